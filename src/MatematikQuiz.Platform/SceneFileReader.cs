@@ -1,0 +1,441 @@
+using System.Linq.Expressions;
+using System.Reflection;
+using System.Text.RegularExpressions;
+using YamlDotNet.Core;
+using YamlDotNet.RepresentationModel;
+
+namespace MatematikQuiz.Platform;
+
+/// <summary>Reads and checks one scene file; every problem goes to the list with its place in the file.</summary>
+internal static partial class SceneFileReader
+{
+    private static readonly string[] SceneKeys = ["controller", "start", "title", "objects", "fields"];
+    private static readonly string[] ObjectKeys = ["id", "kind", "active", "overlay", "text", "src", "alt", "calls", "opens", "children"];
+    private static readonly string[] LifecycleSteps = ["OnSceneStart", "OnFrame"];
+
+    internal sealed record Link(string File, Mark At, string Scene)
+    {
+        public SceneProblem Problem(string message) => new(File, (int)At.Line, (int)At.Column, message);
+    }
+
+    internal sealed record Result(SceneDescription Scene, IReadOnlyList<Link> Links);
+
+    public static Result? Read(SceneSource source, ControllerRegistry controllers, Func<string, bool> pictureExists, List<SceneProblem> problems)
+    {
+        var context = new Context(source.FileName, problems);
+        var before = problems.Count;
+        YamlMappingNode? root;
+        try
+        {
+            var stream = new YamlStream();
+            stream.Load(new StringReader(source.Text));
+            if (stream.Documents.Count != 1)
+            {
+                problems.Add(new SceneProblem(source.FileName, 0, 0, "a scene file holds exactly one YAML document"));
+                return null;
+            }
+
+            root = stream.Documents[0].RootNode as YamlMappingNode;
+            if (root is null)
+            {
+                context.Report(stream.Documents[0].RootNode, "the scene must be a mapping with 'controller' and 'objects'");
+                return null;
+            }
+        }
+        catch (YamlException ex)
+        {
+            problems.Add(new SceneProblem(source.FileName, (int)ex.Start.Line, (int)ex.Start.Column, $"malformed YAML: {ex.Message}"));
+            return null;
+        }
+
+        var name = Path.GetFileNameWithoutExtension(source.FileName);
+        var map = context.Keys(root, SceneKeys);
+
+        ControllerRegistry.Entry? controller = null;
+        if (!map.TryGetValue("controller", out var controllerNode))
+        {
+            context.Report(root, "the scene names no controller ('controller' is missing)");
+        }
+        else if (context.Scalar(controllerNode, "controller") is { } controllerName)
+        {
+            if (controllers.TryGet(controllerName, out var entry))
+            {
+                controller = entry;
+            }
+            else
+            {
+                context.Report(controllerNode, $"unknown controller class \"{controllerName}\"");
+            }
+        }
+
+        var start = map.TryGetValue("start", out var startNode) && context.Boolean(startNode, "start");
+        var title = map.TryGetValue("title", out var titleNode) ? context.Scalar(titleNode, "title") : null;
+
+        var ids = new Dictionary<string, ObjectDescription>(StringComparer.Ordinal);
+        var calls = new List<(YamlNode Node, string Operation)>();
+        var links = new List<Link>();
+        IReadOnlyList<ObjectDescription> objects = [];
+        if (!map.TryGetValue("objects", out var objectsNode))
+        {
+            context.Report(root, "the scene has no 'objects' list");
+        }
+        else
+        {
+            objects = ReadObjects(context, objectsNode, ids, calls, links, pictureExists);
+        }
+
+        var operations = new Dictionary<string, Action<SceneController>>(StringComparer.Ordinal);
+        if (controller is not null)
+        {
+            foreach (var (node, operation) in calls)
+            {
+                if (!operations.ContainsKey(operation) && Bind(context, node, controller.Type, operation) is { } invoker)
+                {
+                    operations[operation] = invoker;
+                }
+            }
+        }
+
+        var fields = new List<(FieldInfo, string?[])>();
+        if (map.TryGetValue("fields", out var fieldsNode))
+        {
+            ReadFields(context, fieldsNode, controller?.Type, ids, fields);
+        }
+
+        if (problems.Count > before || controller is null)
+        {
+            return null;
+        }
+
+        return new Result(new SceneDescription(name, source.FileName, controller, start, title, objects, operations, fields), links);
+    }
+
+    private static List<ObjectDescription> ReadObjects(
+        Context context,
+        YamlNode node,
+        Dictionary<string, ObjectDescription> ids,
+        List<(YamlNode, string)> calls,
+        List<Link> links,
+        Func<string, bool> pictureExists)
+    {
+        var result = new List<ObjectDescription>();
+        if (node is not YamlSequenceNode sequence)
+        {
+            context.Report(node, "'objects' and 'children' are lists of objects");
+            return result;
+        }
+
+        foreach (var item in sequence)
+        {
+            if (item is not YamlMappingNode mapping)
+            {
+                context.Report(item, "an object is a mapping with 'id' and 'kind'");
+                continue;
+            }
+
+            if (ReadObject(context, mapping, ids, calls, links, pictureExists) is { } description)
+            {
+                result.Add(description);
+            }
+        }
+
+        return result;
+    }
+
+    private static ObjectDescription? ReadObject(
+        Context context,
+        YamlMappingNode node,
+        Dictionary<string, ObjectDescription> ids,
+        List<(YamlNode, string)> calls,
+        List<Link> links,
+        Func<string, bool> pictureExists)
+    {
+        var map = context.Keys(node, ObjectKeys);
+        string? Optional(string key) => map.TryGetValue(key, out var value) ? context.Scalar(value, key) : null;
+
+        var id = map.TryGetValue("id", out var idNode) ? context.Scalar(idNode, "id") : null;
+        if (id is null)
+        {
+            if (idNode is null)
+            {
+                context.Report(node, "the object has no 'id'");
+            }
+        }
+        else if (!IdPattern().IsMatch(id))
+        {
+            context.Report(idNode!, $"the id \"{id}\" may hold only letters, digits, '-' and '_'");
+        }
+        else if (ids.ContainsKey(id))
+        {
+            context.Report(idNode!, $"duplicate object id \"{id}\"");
+            id = null;
+        }
+
+        SceneObjectKind? kind = null;
+        if (!map.TryGetValue("kind", out var kindNode))
+        {
+            context.Report(node, "the object has no 'kind' (panel, text, picture or button)");
+        }
+        else if (context.Scalar(kindNode, "kind") is { } kindText)
+        {
+            kind = kindText switch
+            {
+                "panel" => SceneObjectKind.Panel,
+                "text" => SceneObjectKind.Text,
+                "picture" => SceneObjectKind.Picture,
+                "button" => SceneObjectKind.Button,
+                _ => null,
+            };
+            if (kind is null)
+            {
+                context.Report(kindNode, $"unknown kind \"{kindText}\" (panel, text, picture or button)");
+            }
+        }
+
+        var active = !map.TryGetValue("active", out var activeNode) || context.Boolean(activeNode, "active");
+        var overlay = map.TryGetValue("overlay", out var overlayNode) && context.Boolean(overlayNode, "overlay");
+        var text = Optional("text");
+        var src = Optional("src");
+        var alt = Optional("alt");
+        var operation = Optional("calls");
+        var opens = Optional("opens");
+
+        void Forbid(string key, string what)
+        {
+            if (map.TryGetValue(key, out var value))
+            {
+                context.Report(value, $"'{key}' is not allowed on {what}");
+            }
+        }
+
+        List<ObjectDescription> children = [];
+        switch (kind)
+        {
+            case SceneObjectKind.Panel:
+                Forbid("text", "a panel"); Forbid("src", "a panel"); Forbid("alt", "a panel"); Forbid("calls", "a panel"); Forbid("opens", "a panel");
+                if (map.TryGetValue("children", out var childrenNode))
+                {
+                    children = ReadObjects(context, childrenNode, ids, calls, links, pictureExists);
+                }
+
+                break;
+            case SceneObjectKind.Text:
+                Forbid("src", "a text"); Forbid("alt", "a text"); Forbid("calls", "a text"); Forbid("opens", "a text"); Forbid("children", "a text"); Forbid("overlay", "a text");
+                if (text is null)
+                {
+                    context.Report(node, "a text object needs 'text'");
+                }
+
+                break;
+            case SceneObjectKind.Picture:
+                Forbid("text", "a picture"); Forbid("calls", "a picture"); Forbid("opens", "a picture"); Forbid("children", "a picture"); Forbid("overlay", "a picture");
+                if (src is null)
+                {
+                    context.Report(node, "a picture needs 'src', an SVG file in the scene folder");
+                }
+                else if (!PictureNamePattern().IsMatch(src))
+                {
+                    context.Report(map["src"], $"the picture \"{src}\" must be a plain .svg file name in the scene folder");
+                }
+                else if (!pictureExists(src))
+                {
+                    context.Report(map["src"], $"the picture file \"{src}\" does not exist");
+                }
+
+                if (alt is null)
+                {
+                    context.Report(node, "a picture needs 'alt', the text that stands for it");
+                }
+
+                break;
+            case SceneObjectKind.Button:
+                Forbid("src", "a button"); Forbid("alt", "a button"); Forbid("children", "a button"); Forbid("overlay", "a button");
+                if (text is null)
+                {
+                    context.Report(node, "a button needs 'text', its label");
+                }
+
+                if ((operation is null) == (opens is null))
+                {
+                    context.Report(node, "a button needs exactly one of 'calls' (an operation) and 'opens' (a scene)");
+                }
+                else if (operation is not null)
+                {
+                    calls.Add((map["calls"], operation));
+                }
+                else
+                {
+                    links.Add(new Link(context.File, map["opens"].Start, opens!));
+                }
+
+                break;
+        }
+
+        if (id is null || kind is null)
+        {
+            return null;
+        }
+
+        var description = new ObjectDescription(id, kind.Value, active, overlay, text, src, alt, operation, opens, children);
+        ids[id] = description;
+        return description;
+    }
+
+    private static Action<SceneController>? Bind(Context context, YamlNode node, Type controller, string operation)
+    {
+        if (LifecycleSteps.Contains(operation, StringComparer.Ordinal))
+        {
+            context.Report(node, $"\"{operation}\" is a step the engine runs itself; no button can be bound to it");
+            return null;
+        }
+
+        var candidates = controller
+            .GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(m => string.Equals(m.Name, operation, StringComparison.Ordinal))
+            .ToList();
+        if (candidates.Count == 0)
+        {
+            context.Report(node, $"the controller {controller.Name} has no operation \"{operation}\"");
+            return null;
+        }
+
+        var method = candidates.FirstOrDefault(m => m.GetParameters().Length == 0 && m.ReturnType == typeof(void) && !m.IsGenericMethodDefinition);
+        if (method is null)
+        {
+            context.Report(node, $"the operation \"{operation}\" of {controller.Name} must take no argument and return nothing");
+            return null;
+        }
+
+        if (!method.IsPublic)
+        {
+            context.Report(node, $"the operation \"{operation}\" of {controller.Name} is not public");
+            return null;
+        }
+
+        var parameter = Expression.Parameter(typeof(SceneController), "controller");
+        return Expression.Lambda<Action<SceneController>>(Expression.Call(Expression.Convert(parameter, controller), method), parameter).Compile();
+    }
+
+    private static void ReadFields(Context context, YamlNode node, Type? controller, Dictionary<string, ObjectDescription> ids, List<(FieldInfo, string?[])> fields)
+    {
+        if (node is not YamlMappingNode mapping)
+        {
+            context.Report(node, "'fields' maps public field names of the controller to lists of object ids");
+            return;
+        }
+
+        foreach (var (keyNode, valueNode) in mapping.Children)
+        {
+            var name = context.Scalar(keyNode, "field name");
+            if (name is null)
+            {
+                continue;
+            }
+
+            FieldInfo? field = null;
+            if (controller is not null)
+            {
+                field = controller.GetField(name, BindingFlags.Instance | BindingFlags.Public);
+                if (field is null)
+                {
+                    context.Report(keyNode, $"the controller {controller.Name} has no public field \"{name}\"");
+                }
+                else if (field.FieldType != typeof(SceneObject[]) || field.IsInitOnly)
+                {
+                    context.Report(keyNode, $"the field \"{name}\" of {controller.Name} is not a list of scene objects that a scene can fill");
+                    field = null;
+                }
+            }
+
+            if (valueNode is not YamlSequenceNode list)
+            {
+                context.Report(valueNode, $"the value of \"{name}\" is a list of object ids");
+                continue;
+            }
+
+            var entries = new string?[list.Children.Count];
+            for (var i = 0; i < entries.Length; i++)
+            {
+                var entry = list.Children[i];
+                if (entry is YamlScalarNode scalar && IsNull(scalar))
+                {
+                    continue;
+                }
+
+                var id = context.Scalar(entry, $"entry {i} of \"{name}\"");
+                if (id is not null && !ids.ContainsKey(id))
+                {
+                    context.Report(entry, $"entry {i} of \"{name}\" names the unknown object \"{id}\"");
+                }
+
+                entries[i] = id;
+            }
+
+            if (field is not null)
+            {
+                fields.Add((field, entries));
+            }
+        }
+    }
+
+    private static bool IsNull(YamlScalarNode scalar) =>
+        scalar.Style == ScalarStyle.Plain && scalar.Value is null or "" or "~" or "null";
+
+    [GeneratedRegex("^[\\p{L}\\p{N}_-]+$")]
+    private static partial Regex IdPattern();
+
+    [GeneratedRegex("^[a-z0-9][a-z0-9_-]*\\.svg$")]
+    private static partial Regex PictureNamePattern();
+
+    private sealed class Context(string file, List<SceneProblem> problems)
+    {
+        public string File { get; } = file;
+
+        public void Report(YamlNode node, string message) =>
+            problems.Add(new SceneProblem(File, (int)node.Start.Line, (int)node.Start.Column, message));
+
+        public Dictionary<string, YamlNode> Keys(YamlMappingNode node, string[] allowed)
+        {
+            var result = new Dictionary<string, YamlNode>(StringComparer.Ordinal);
+            foreach (var (key, value) in node.Children)
+            {
+                var name = (key as YamlScalarNode)?.Value;
+                if (name is null || !allowed.Contains(name, StringComparer.Ordinal))
+                {
+                    Report(key, $"unknown key \"{name}\" (expected one of: {string.Join(", ", allowed)})");
+                }
+                else
+                {
+                    result[name] = value;
+                }
+            }
+
+            return result;
+        }
+
+        public string? Scalar(YamlNode node, string what)
+        {
+            if (node is YamlScalarNode scalar && !IsNull(scalar))
+            {
+                return scalar.Value;
+            }
+
+            Report(node, $"'{what}' needs a value");
+            return null;
+        }
+
+        public bool Boolean(YamlNode node, string what)
+        {
+            switch ((node as YamlScalarNode)?.Value)
+            {
+                case "true":
+                    return true;
+                case "false":
+                    return false;
+                default:
+                    Report(node, $"'{what}' is true or false");
+                    return false;
+            }
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace MatematikQuiz.Navigation;
+
+/// <summary>The Sets test list.</summary>
+public sealed class KumelerTestlerManager : TestListManager
+{
+    /// <summary>Opens the first Sets test.</summary>
+    public void KumelerTest1() => OpenScene("KumelerTest1Level");
+
+    /// <summary>Opens the second Sets test.</summary>
+    public void KumelerTest2() => OpenScene("KumelerTest2Level");
+
+    /// <summary>Opens the third Sets test.</summary>
+    public void KumelerTest3() => OpenScene("KumelerTest3Level");
+}

@@ -1,0 +1,17 @@
+using MatematikQuiz.Platform;
+
+namespace MatematikQuiz.Navigation;
+
+/// <summary>The third Triangles test screen: it shows what its scene shows and does nothing.</summary>
+public sealed class UcgenlerTest3Manager : SceneController
+{
+    /// <inheritdoc />
+    protected override void OnSceneStart()
+    {
+    }
+
+    /// <inheritdoc />
+    protected override void OnFrame()
+    {
+    }
+}
