@@ -1,0 +1,132 @@
+using MatematikQuiz.Platform;
+using MatematikQuiz.Web.Components;
+using Microsoft.AspNetCore.Components.Server.Circuits;
+
+namespace MatematikQuiz.Web;
+
+/// <summary>The browser host of the quiz app: one scene engine per circuit over one catalog loaded at start-up.</summary>
+public static class Program
+{
+    /// <summary>The address the host serves when no other is configured.</summary>
+    public const string DefaultUrl = "http://127.0.0.1:5000";
+
+    /// <summary>Starts the host on the app's scenes; exits with 1 when the scene catalog has problems.</summary>
+    public static int Main(string[] args) => Run(args, QuizApp.LoadScenes, Console.Error);
+
+    /// <summary>Builds the host and serves until it is stopped.</summary>
+    /// <param name="args">The command-line arguments (<c>--urls</c> and the other host settings).</param>
+    /// <param name="loadScenes">Loads and checks the scene catalog.</param>
+    /// <param name="errors">Where the catalog's problems are written when it does not load.</param>
+    /// <returns>0 after a normal stop, 1 when the host refused to start.</returns>
+    public static int Run(string[] args, Func<SceneCatalog> loadScenes, TextWriter errors)
+    {
+        var app = CreateApp(args, loadScenes, errors);
+        if (app is null)
+        {
+            return 1;
+        }
+
+        app.Run();
+        return 0;
+    }
+
+    /// <summary>
+    /// Loads the scene catalog and builds the host on it. When the catalog has problems, every problem is
+    /// written to <paramref name="errors"/> as <c>file:line:column: message</c> and no host is built.
+    /// </summary>
+    /// <param name="args">The command-line arguments (<c>--urls</c> and the other host settings).</param>
+    /// <param name="loadScenes">Loads and checks the scene catalog.</param>
+    /// <param name="errors">Where the catalog's problems are written when it does not load.</param>
+    /// <returns>The host, not started; null when the catalog did not load.</returns>
+    public static WebApplication? CreateApp(string[] args, Func<SceneCatalog> loadScenes, TextWriter errors)
+    {
+        ArgumentNullException.ThrowIfNull(loadScenes);
+        ArgumentNullException.ThrowIfNull(errors);
+
+        SceneCatalog catalog;
+        try
+        {
+            catalog = loadScenes();
+        }
+        catch (SceneCatalogException ex)
+        {
+            errors.WriteLine($"The scene catalog has {ex.Problems.Count} problem(s); the host does not start.");
+            foreach (var problem in ex.Problems)
+            {
+                errors.WriteLine($"{problem.File}:{problem.Line}:{problem.Column}: {problem.Message}");
+            }
+
+            if (ex.Problems.Count == 0)
+            {
+                errors.WriteLine(ex.Message);
+            }
+
+            return null;
+        }
+
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        {
+            Args = args,
+            // Named so that the static web assets of this project are found when a test host builds the
+            // app in-process (the entry assembly is then the test runner).
+            ApplicationName = typeof(Program).Assembly.GetName().Name,
+        });
+
+        if (!HasConfiguredUrls(builder.Configuration))
+        {
+            // Loopback only unless the user asks for other addresses (--urls, ASPNETCORE_URLS, Kestrel
+            // endpoints). Set here rather than in appsettings.json or the launch profile, both of which
+            // would win over ASPNETCORE_URLS.
+            builder.WebHost.UseUrls(DefaultUrl);
+        }
+
+        builder.Services.AddSingleton(catalog);
+        builder.Services.AddScoped<SimulatedAdvertising>();
+        builder.Services.AddScoped(CreateEngine);
+        builder.Services.AddScoped<CircuitHandler, EngineStarter>();
+
+        builder.Services.AddRazorComponents()
+            .AddInteractiveServerComponents(options =>
+            {
+                // A student who switches to another app or loses the phone signal for a few minutes comes
+                // back to the question they were on; a circuit holds little more than one scene.
+                options.DisconnectedCircuitRetentionPeriod = TimeSpan.FromMinutes(10);
+
+                // Bounds the memory held for students who never come back (each circuit is small).
+                options.DisconnectedCircuitMaxRetained = 500;
+
+                // The host only asks the browser to move focus; a browser that does not answer that in
+                // ten seconds is gone, and the circuit should not wait the default minute for it.
+                options.JSInteropDefaultCallTimeout = TimeSpan.FromSeconds(10);
+            })
+            .AddHubOptions(options =>
+            {
+                // The browser sends only clicks and short acknowledgements; a larger message is not ours.
+                options.MaximumReceiveMessageSize = 16 * 1024;
+            });
+
+        var app = builder.Build();
+
+        app.UseAntiforgery();
+        app.MapStaticAssets();
+        app.MapPictures(catalog);
+        app.MapRazorComponents<App>()
+            .AddInteractiveServerRenderMode();
+
+        return app;
+    }
+
+    private static bool HasConfiguredUrls(ConfigurationManager configuration) =>
+        !string.IsNullOrWhiteSpace(configuration["urls"])
+        || !string.IsNullOrWhiteSpace(configuration["http_ports"])
+        || !string.IsNullOrWhiteSpace(configuration["https_ports"])
+        || configuration.GetSection("Kestrel:Endpoints").Exists();
+
+    private static SceneEngine CreateEngine(IServiceProvider services)
+    {
+        var engine = new SceneEngine(services.GetRequiredService<SceneCatalog>(), services.GetRequiredService<SimulatedAdvertising>());
+        var logger = services.GetRequiredService<ILogger<SceneEngine>>();
+        engine.PlatformError += error => PlatformErrorLog.Write(logger, error);
+        return engine;
+    }
+}

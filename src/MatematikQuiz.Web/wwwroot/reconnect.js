@@ -1,0 +1,58 @@
+// Shows the Turkish reconnect notice of the page while the connection to the server is lost, and wires
+// its buttons. The framework puts a state class on the dialog and sends a state-changed event.
+const notice = document.getElementById("components-reconnect-modal");
+const retryButton = document.getElementById("components-reconnect-button");
+const resumeButton = document.getElementById("components-resume-button");
+
+notice.addEventListener("components-reconnect-state-changed", event => {
+    const state = event.detail.state;
+    if (state === "show" || state === "retrying" || state === "failed" || state === "paused") {
+        if (!notice.open) {
+            notice.showModal();
+        }
+        if (state === "failed") {
+            document.addEventListener("visibilitychange", retryWhenVisible);
+        }
+    } else if (state === "hide") {
+        notice.close();
+    } else if (state === "rejected") {
+        // The server no longer knows this session: a fresh page is the quickest way back.
+        location.reload();
+    }
+});
+
+retryButton.addEventListener("click", retry);
+resumeButton.addEventListener("click", resume);
+
+async function retry() {
+    document.removeEventListener("visibilitychange", retryWhenVisible);
+    try {
+        // true: reconnected; false: the server was reached but no longer holds the session.
+        if (!await Blazor.reconnect()) {
+            if (!await Blazor.resumeCircuit()) {
+                location.reload();
+            } else {
+                notice.close();
+            }
+        }
+    } catch {
+        // The server cannot be reached yet; try again when the student comes back to the page.
+        document.addEventListener("visibilitychange", retryWhenVisible);
+    }
+}
+
+async function resume() {
+    try {
+        if (!await Blazor.resumeCircuit()) {
+            location.reload();
+        }
+    } catch {
+        notice.classList.replace("components-reconnect-paused", "components-reconnect-resume-failed");
+    }
+}
+
+async function retryWhenVisible() {
+    if (document.visibilityState === "visible") {
+        await retry();
+    }
+}

@@ -1,0 +1,42 @@
+using System.Net;
+
+namespace MatematikQuiz.Web.Tests;
+
+[Collection(BrowserCollection.Name)]
+public sealed class PictureTests(WebHostFixture host)
+{
+    [Fact]
+    public async Task Every_picture_of_the_catalog_is_served_as_svg()
+    {
+        using var client = new HttpClient { BaseAddress = host.BaseAddress };
+        Assert.NotEmpty(host.Catalog.Pictures);
+        foreach (var picture in host.Catalog.Pictures)
+        {
+            using var response = await client.GetAsync("resimler/" + Uri.EscapeDataString(picture));
+            Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+            Assert.Equal("image/svg+xml", response.Content.Headers.ContentType?.MediaType);
+        }
+    }
+
+    [Theory]
+    [InlineData("resimler/yok.svg")] // not in the picture list
+    [InlineData("resimler/KonularLevel.yaml")] // a file of the picture folder that no scene shows
+    [InlineData("resimler/..%2Fappsettings.json")] // a path out of the folder
+    [InlineData("resimler/%2E%2E%2F%2E%2E%2FMatematikQuiz.Web.dll")]
+    [InlineData("resimler/%2Fetc%2Fpasswd")]
+    public async Task Any_other_name_is_not_found(string address)
+    {
+        using var client = new HttpClient { BaseAddress = host.BaseAddress };
+        using var response = await client.GetAsync(address);
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
+
+    [Fact]
+    public async Task A_picture_name_is_case_sensitive()
+    {
+        var picture = host.Catalog.Pictures.First(p => p != p.ToUpperInvariant());
+        using var client = new HttpClient { BaseAddress = host.BaseAddress };
+        using var response = await client.GetAsync("resimler/" + Uri.EscapeDataString(picture.ToUpperInvariant()));
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
+}

@@ -1,0 +1,182 @@
+using MatematikQuiz.Platform;
+using Microsoft.Playwright;
+using static Microsoft.Playwright.Assertions;
+
+namespace MatematikQuiz.Web.Tests;
+
+[Collection(BrowserCollection.Name)]
+public sealed class SceneScreenTests(WebHostFixture host)
+{
+    private const string LogicList = "MantikTestLevel";
+    private const string LogicTest = "MantikTest1Level";
+    private const string AdLabel = "Reklam";
+    private const string AdClose = "Reklamı kapat";
+
+    private SceneDescription Menu => host.Catalog.Start();
+
+    private SceneDescription List => host.Catalog.Scene(LogicList);
+
+    private SceneDescription Test => host.Catalog.Scene(LogicTest);
+
+    [Fact]
+    public async Task The_start_scene_shows_the_topic_menu_in_Turkish()
+    {
+        var page = await host.NewPageAsync();
+        await page.GotoAsync("/");
+
+        await Expect(page).ToHaveTitleAsync(Menu.Title!);
+        await Expect(page.Locator("html")).ToHaveAttributeAsync("lang", "tr");
+        string[] topics = ["MantikTest", "KumelerTest", "DenklemTest", "UcgenTest", "VeriTest"];
+        await Expect(page.GetByRole(AriaRole.Button)).ToHaveTextAsync([.. topics.Select(Menu.ButtonCalling)]);
+    }
+
+    [Fact]
+    public async Task A_walk_through_a_Logic_test_answers_wrong_sees_the_advertisement_and_goes_back_to_the_menu()
+    {
+        var page = await host.NewPageAsync();
+        await page.GotoAsync("/");
+        await ClickAsync(page, Menu.ButtonCalling("MantikTest"));
+        await Expect(page).ToHaveTitleAsync(List.Title!);
+        await ClickAsync(page, List.ButtonCalling("MantikTest1"));
+        await Expect(page).ToHaveTitleAsync(Test.Title!);
+
+        var q1 = Test.Question(1);
+        await ExpectQuestionAsync(page, q1);
+        // Hidden objects are not in the page at all: only question 1's buttons, no answer panel.
+        await Expect(page.Locator("main button")).ToHaveCountAsync(q1.ButtonCount);
+        await Expect(page.GetByRole(AriaRole.Button, new() { Name = AnswerPanelClose, Exact = true, IncludeHidden = true }))
+            .ToHaveCountAsync(0);
+
+        await ClickAsync(page, q1.WrongChoice);
+        var card = page.GetByRole(AriaRole.Dialog);
+        await Expect(card).ToContainTextAsync(WrongPanelText);
+        await Expect(card.GetByRole(AriaRole.Button)).ToBeFocusedAsync();
+        await Expect(page.Locator("main")).ToHaveAttributeAsync("inert", string.Empty);
+        await ExpectQuestionAsync(page, q1);
+        await card.GetByRole(AriaRole.Button).ClickAsync();
+        await Expect(card).ToHaveCountAsync(0);
+        await Expect(Button(page, q1.WrongChoice)).ToBeFocusedAsync();
+
+        await ClickAsync(page, q1.Next);
+        var q2 = Test.Question(2);
+        await ExpectQuestionAsync(page, q2);
+
+        await ClickAsync(page, q2.Next);
+        var ad = page.GetByRole(AriaRole.Dialog, new() { Name = AdLabel, Exact = true });
+        await Expect(ad).ToBeVisibleAsync();
+        await Expect(ad.GetByRole(AriaRole.Button, new() { Name = AdClose, Exact = true })).ToBeFocusedAsync();
+        await ExpectQuestionAsync(page, q2);
+        await ad.GetByRole(AriaRole.Button, new() { Name = AdClose, Exact = true }).ClickAsync();
+        await Expect(ad).ToHaveCountAsync(0);
+        await Expect(Button(page, q2.Next)).ToBeFocusedAsync();
+        await ExpectQuestionAsync(page, q2);
+
+        await ClickAsync(page, q2.Next);
+        var q3 = Test.Question(3);
+        await ExpectQuestionAsync(page, q3);
+
+        await ClickAsync(page, q3.Back);
+        await ExpectQuestionAsync(page, q2);
+        await ClickAsync(page, q2.Back);
+        await ExpectQuestionAsync(page, q1);
+        await ClickAsync(page, q1.Back);
+        await Expect(page).ToHaveTitleAsync(List.Title!);
+        await ClickAsync(page, List.ButtonCalling("Geri"));
+        await Expect(page).ToHaveTitleAsync(Menu.Title!);
+        await Expect(Button(page, Menu.ButtonCalling("MantikTest"))).ToBeVisibleAsync();
+    }
+
+    [Theory]
+    [InlineData(Screen.Menu)]
+    [InlineData(Screen.List)]
+    [InlineData(Screen.Question)]
+    [InlineData(Screen.WrongAnswer)]
+    [InlineData(Screen.Advertisement)]
+    public async Task A_phone_screen_of_360_by_640_needs_no_sideways_scrolling_and_has_big_tap_targets(Screen screen)
+    {
+        var page = await host.NewPageAsync(360, 640);
+        await page.GotoAsync("/");
+        await OpenAsync(page, screen);
+
+        Assert.True(await page.EvaluateAsync<int>("document.scrollingElement.scrollWidth") <= 360, "the page scrolls sideways");
+        var buttons = await page.GetByRole(AriaRole.Button).AllAsync();
+        Assert.NotEmpty(buttons);
+        foreach (var button in buttons)
+        {
+            var box = await button.BoundingBoxAsync();
+            Assert.NotNull(box);
+            Assert.True(box.Height >= 48, $"\"{await button.TextContentAsync()}\" is {box.Height} px high");
+            Assert.True(box.X >= 0 && box.X + box.Width <= 360, $"\"{await button.TextContentAsync()}\" leaves the screen");
+        }
+
+        foreach (var picture in await page.Locator("img").AllAsync())
+        {
+            Assert.False(string.IsNullOrWhiteSpace(await picture.GetAttributeAsync("alt")));
+            Assert.True(await picture.EvaluateAsync<bool>("img => img.complete && img.naturalWidth > 0"), "a picture did not load");
+        }
+    }
+
+    public enum Screen
+    {
+        Menu,
+        List,
+        Question,
+        WrongAnswer,
+        Advertisement,
+    }
+
+    private string WrongPanelText => SceneContent.Label(Test.Object("yanlis").Children.First(c => c.Kind == SceneObjectKind.Text));
+
+    private string AnswerPanelClose => SceneContent.Label(Test.Object("yanlis").Children.First(c => c.Kind == SceneObjectKind.Button));
+
+    private async Task OpenAsync(IPage page, Screen screen)
+    {
+        await Expect(page).ToHaveTitleAsync(Menu.Title!);
+        if (screen == Screen.Menu)
+        {
+            return;
+        }
+
+        await ClickAsync(page, Menu.ButtonCalling("MantikTest"));
+        await Expect(page).ToHaveTitleAsync(List.Title!);
+        if (screen == Screen.List)
+        {
+            return;
+        }
+
+        await ClickAsync(page, List.ButtonCalling("MantikTest1"));
+        var q1 = Test.Question(1);
+        await ExpectQuestionAsync(page, q1);
+        switch (screen)
+        {
+            case Screen.WrongAnswer:
+                await ClickAsync(page, q1.WrongChoice);
+                await Expect(page.GetByRole(AriaRole.Dialog)).ToBeVisibleAsync();
+                break;
+            case Screen.Advertisement:
+                await ClickAsync(page, q1.Next);
+                await ExpectQuestionAsync(page, Test.Question(2));
+                await ClickAsync(page, Test.Question(2).Next);
+                await Expect(page.GetByRole(AriaRole.Dialog, new() { Name = AdLabel, Exact = true })).ToBeVisibleAsync();
+                break;
+        }
+    }
+
+    private static ILocator Button(IPage page, string label) =>
+        page.GetByRole(AriaRole.Button, new() { Name = label, Exact = true });
+
+    private static Task ClickAsync(IPage page, string label) => Button(page, label).ClickAsync();
+
+    // The question's texts are on the page, and it is the only question there (every question has a
+    // forward button with the same label).
+    private static async Task ExpectQuestionAsync(IPage page, Question question)
+    {
+        foreach (var text in question.Texts)
+        {
+            await Expect(page.GetByText(text, new() { Exact = true })).ToBeVisibleAsync();
+        }
+
+        await Expect(page.GetByRole(AriaRole.Button, new() { Name = question.Next, Exact = true, IncludeHidden = true }))
+            .ToHaveCountAsync(1);
+    }
+}
