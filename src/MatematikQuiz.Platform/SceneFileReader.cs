@@ -25,10 +25,11 @@ internal static partial class SceneFileReader
         var context = new Context(source.FileName, problems);
         var before = problems.Count;
         YamlMappingNode? root;
+        var parser = new Parser(new StringReader(source.Text));
         try
         {
             var stream = new YamlStream();
-            stream.Load(new StringReader(source.Text));
+            stream.Load(parser);
             if (stream.Documents.Count != 1)
             {
                 problems.Add(new SceneProblem(source.FileName, 0, 0, "a scene file holds exactly one YAML document"));
@@ -45,6 +46,13 @@ internal static partial class SceneFileReader
         catch (YamlException ex)
         {
             problems.Add(new SceneProblem(source.FileName, (int)ex.Start.Line, (int)ex.Start.Column, $"malformed YAML: {ex.Message}"));
+            return null;
+        }
+        catch (InvalidOperationException)
+        {
+            // The scanner gives up without a mark on some unterminated constructs: point past the last good token.
+            var at = parser.Current?.End ?? Mark.Empty;
+            problems.Add(new SceneProblem(source.FileName, Math.Max(1, (int)at.Line), Math.Max(1, (int)at.Column), "malformed YAML: the text ends inside an unterminated construct"));
             return null;
         }
 
@@ -71,7 +79,7 @@ internal static partial class SceneFileReader
         var start = map.TryGetValue("start", out var startNode) && context.Boolean(startNode, "start");
         var title = map.TryGetValue("title", out var titleNode) ? context.Scalar(titleNode, "title") : null;
 
-        var ids = new Dictionary<string, ObjectDescription>(StringComparer.Ordinal);
+        var ids = new HashSet<string>(StringComparer.Ordinal);
         var calls = new List<(YamlNode Node, string Operation)>();
         var links = new List<Link>();
         IReadOnlyList<ObjectDescription> objects = [];
@@ -113,7 +121,7 @@ internal static partial class SceneFileReader
     private static List<ObjectDescription> ReadObjects(
         Context context,
         YamlNode node,
-        Dictionary<string, ObjectDescription> ids,
+        HashSet<string> ids,
         List<(YamlNode, string)> calls,
         List<Link> links,
         Func<string, bool> pictureExists)
@@ -145,7 +153,7 @@ internal static partial class SceneFileReader
     private static ObjectDescription? ReadObject(
         Context context,
         YamlMappingNode node,
-        Dictionary<string, ObjectDescription> ids,
+        HashSet<string> ids,
         List<(YamlNode, string)> calls,
         List<Link> links,
         Func<string, bool> pictureExists)
@@ -165,7 +173,7 @@ internal static partial class SceneFileReader
         {
             context.Report(idNode!, $"the id \"{id}\" may hold only letters, digits, '-' and '_'");
         }
-        else if (ids.ContainsKey(id))
+        else if (!ids.Add(id))
         {
             context.Report(idNode!, $"duplicate object id \"{id}\"");
             id = null;
@@ -277,7 +285,6 @@ internal static partial class SceneFileReader
         }
 
         var description = new ObjectDescription(id, kind.Value, active, overlay, text, src, alt, operation, opens, children);
-        ids[id] = description;
         return description;
     }
 
@@ -316,7 +323,7 @@ internal static partial class SceneFileReader
         return Expression.Lambda<Action<SceneController>>(Expression.Call(Expression.Convert(parameter, controller), method), parameter).Compile();
     }
 
-    private static void ReadFields(Context context, YamlNode node, Type? controller, Dictionary<string, ObjectDescription> ids, List<(FieldInfo, string?[])> fields)
+    private static void ReadFields(Context context, YamlNode node, Type? controller, HashSet<string> ids, List<(FieldInfo, string?[])> fields)
     {
         if (node is not YamlMappingNode mapping)
         {
@@ -363,7 +370,7 @@ internal static partial class SceneFileReader
                 }
 
                 var id = context.Scalar(entry, $"entry {i} of \"{name}\"");
-                if (id is not null && !ids.ContainsKey(id))
+                if (id is not null && !ids.Contains(id))
                 {
                     context.Report(entry, $"entry {i} of \"{name}\" names the unknown object \"{id}\"");
                 }

@@ -1,0 +1,95 @@
+using MatematikQuiz.Platform;
+
+namespace MatematikQuiz.Platform.Tests;
+
+public class SceneCatalogTests
+{
+    private static string Button(string binding) => $"""
+        controller: ProbeController
+        objects:
+          - id: b
+            kind: button
+            text: B
+            {binding}
+        """;
+
+    public static TheoryData<string, string, int, string> BrokenFiles => new()
+    {
+        { "malformed YAML", "controller: [ProbeController\nobjects: []\n", 0, "malformed YAML" },
+        { "no controller", "objects: []\n", 1, "names no controller" },
+        { "unknown controller", "controller: NoSuchManager\nobjects: []\n", 1, "unknown controller class \"NoSuchManager\"" },
+        { "operation the controller lacks", Button("calls: Vanish"), 6, "has no operation \"Vanish\"" },
+        { "non-public operation", Button("calls: Hidden"), 6, "\"Hidden\" of ProbeController is not public" },
+        { "internal operation", Button("calls: Internal"), 6, "\"Internal\" of ProbeController is not public" },
+        { "scene-start step", Button("calls: OnSceneStart"), 6, "no button can be bound to it" },
+        { "per-frame step", Button("calls: OnFrame"), 6, "no button can be bound to it" },
+        { "operation with an argument", Button("calls: Takes"), 6, "must take no argument and return nothing" },
+        { "operation with a result", Button("calls: Returns"), 6, "must take no argument and return nothing" },
+        { "both calls and opens", Button("calls: Mark\n    opens: Other"), 3, "exactly one of 'calls'" },
+        { "neither calls nor opens", Button(""), 3, "exactly one of 'calls'" },
+        { "opens an unknown scene", Button("opens: Nowhere"), 6, "unknown scene \"Nowhere\"" },
+        { "duplicate ids", "controller: ProbeController\nobjects:\n  - id: a\n    kind: panel\n    children:\n      - id: a\n        kind: text\n        text: x\n", 6, "duplicate object id \"a\"" },
+        { "field value naming an unknown object", "controller: ProbeController\nobjects: []\nfields:\n  Items: [ghost]\n", 4, "names the unknown object \"ghost\"" },
+        { "field the controller does not have", "controller: ProbeController\nobjects: []\nfields:\n  Paneller: []\n", 4, "has no public field \"Paneller\"" },
+        { "field that is not an object list", "controller: ProbeController\nobjects: []\nfields:\n  Label: []\n", 4, "not a list of scene objects" },
+        { "unknown key", "controller: ProbeController\nobjects: []\nobject: []\n", 3, "unknown key \"object\"" },
+        { "unknown kind", "controller: ProbeController\nobjects:\n  - id: a\n    kind: slider\n", 4, "unknown kind \"slider\"" },
+        { "missing picture file", "controller: ProbeController\nobjects:\n  - id: p\n    kind: picture\n    src: gone.svg\n    alt: x\n", 5, "\"gone.svg\" does not exist" },
+        { "picture outside the scene folder", "controller: ProbeController\nobjects:\n  - id: p\n    kind: picture\n    src: ../known.svg\n    alt: x\n", 5, "plain .svg file name" },
+        { "picture without alt", "controller: ProbeController\nobjects:\n  - id: p\n    kind: picture\n    src: known.svg\n", 3, "needs 'alt'" },
+        { "flag that is not a boolean", "controller: ProbeController\nobjects:\n  - id: a\n    kind: panel\n    active: yes\n", 5, "is true or false" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_file_is_reported_with_its_place_and_the_catalog_does_not_load(string because, string yaml, int line, string message)
+    {
+        var ex = Assert.Throws<SceneCatalogException>(() => Scenes.Catalog(("Broken", yaml), ("Other", Scenes.Other)));
+
+        var problem = Assert.Single(ex.Problems);
+        Assert.True(problem.File == "Broken.yaml", because);
+        Assert.Contains(message, problem.Message, StringComparison.Ordinal);
+        if (line > 0)
+        {
+            Assert.Equal(line, problem.Line);
+        }
+        else
+        {
+            Assert.True(problem.Line > 0, "a YAML error points at its place");
+        }
+    }
+
+    [Fact]
+    public void Every_problem_of_every_file_is_reported_at_once()
+    {
+        var ex = Assert.Throws<SceneCatalogException>(() => Scenes.Catalog(
+            ("First", "controller: NoSuchManager\nobjects: []\n"),
+            ("Second", Button("calls: Vanish").Replace("text: B", "text: B\n    active: maybe", StringComparison.Ordinal)),
+            ("Good", Scenes.Other)));
+
+        Assert.Equal(
+            ["First.yaml:1:13", "Second.yaml:6:13", "Second.yaml:7:12"],
+            ex.Problems.Select(p => $"{p.File}:{p.Line}:{p.Column}"));
+        Assert.Contains("First.yaml:1:13: unknown controller class", ex.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Two_start_scenes_are_a_problem()
+    {
+        var ex = Assert.Throws<SceneCatalogException>(() => Scenes.Catalog(("A", Scenes.Probe), ("B", Scenes.Probe), ("Other", Scenes.Other)));
+
+        Assert.Contains(ex.Problems, p => p.Message.Contains("second start scene", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_good_catalog_keeps_its_start_scene_fields_and_pictures()
+    {
+        var catalog = Scenes.Catalog(
+            ("Probe", Scenes.Probe),
+            ("Other", "controller: PlainController\nobjects:\n  - id: p\n    kind: picture\n    src: known.svg\n    alt: x\n"));
+
+        Assert.Equal("Probe", catalog.StartScene);
+        Assert.Equal(["closed", null, "panel"], catalog.Scenes["Probe"].Fields["Items"]);
+        Assert.Equal(["known.svg"], catalog.Pictures);
+    }
+}
