@@ -72,6 +72,10 @@ public static class Program
             ApplicationName = typeof(Program).Assembly.GetName().Name,
         });
 
+        // Serves wwwroot and the framework's scripts from the build output too (dotnet run in any
+        // environment, a test host); a published app has no such manifest and is not affected.
+        builder.WebHost.UseStaticWebAssets();
+
         if (!HasConfiguredUrls(builder.Configuration))
         {
             // Loopback only unless the user asks for other addresses (--urls, ASPNETCORE_URLS, Kestrel

@@ -2,7 +2,7 @@ using System.Net;
 
 namespace MatematikQuiz.Web.Tests;
 
-[Collection(BrowserCollection.Name)]
+[Collection(BrowserRun.Name)]
 public sealed class PictureTests(WebHostFixture host)
 {
     [Fact]
@@ -34,7 +34,7 @@ public sealed class PictureTests(WebHostFixture host)
     [Fact]
     public async Task A_picture_name_is_case_sensitive()
     {
-        var picture = host.Catalog.Pictures.First(p => p != p.ToUpperInvariant());
+        var picture = host.Catalog.Pictures.First(p => p.Any(char.IsLower));
         using var client = new HttpClient { BaseAddress = host.BaseAddress };
         using var response = await client.GetAsync("resimler/" + Uri.EscapeDataString(picture.ToUpperInvariant()));
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);

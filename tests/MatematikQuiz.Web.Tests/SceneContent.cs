@@ -15,19 +15,19 @@ public static class SceneContent
     public static string ButtonCalling(this SceneDescription scene, string operation) =>
         Label(scene.AllObjects.Single(o => o.Kind == SceneObjectKind.Button && o.Calls == operation));
 
-    public static ObjectDescription Object(this SceneDescription scene, string id) =>
+    public static ObjectDescription Find(this SceneDescription scene, string id) =>
         scene.AllObjects.SingleOrDefault(o => o.Id == id) ?? throw new InvalidOperationException($"{scene.Name} has no object \"{id}\".");
 
     /// <summary>Question <paramref name="number"/> of a quiz test scene (panel <c>soruN</c>).</summary>
     public static Question Question(this SceneDescription scene, int number)
     {
-        var panel = scene.Object($"soru{number}");
+        var panel = scene.Find($"soru{number}");
         return new Question(
             number,
             [.. panel.Children.Where(c => c.Kind == SceneObjectKind.Text && c.Active).Select(Label)],
             Label(panel.Children.First(c => c.Kind == SceneObjectKind.Button && c.Calls == "YanlısCevap")),
-            Label(scene.Object($"soru{number}-ileri")),
-            Label(scene.Object($"soru{number}-geri")),
+            Label(scene.Find($"soru{number}-ileri")),
+            Label(scene.Find($"soru{number}-geri")),
             panel.Children.Count(c => c.Kind == SceneObjectKind.Button && c.Active));
     }
 

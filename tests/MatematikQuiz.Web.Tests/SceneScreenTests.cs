@@ -4,7 +4,7 @@ using static Microsoft.Playwright.Assertions;
 
 namespace MatematikQuiz.Web.Tests;
 
-[Collection(BrowserCollection.Name)]
+[Collection(BrowserRun.Name)]
 public sealed class SceneScreenTests(WebHostFixture host)
 {
     private const string LogicList = "MantikTestLevel";
@@ -125,9 +125,9 @@ public sealed class SceneScreenTests(WebHostFixture host)
         Advertisement,
     }
 
-    private string WrongPanelText => SceneContent.Label(Test.Object("yanlis").Children.First(c => c.Kind == SceneObjectKind.Text));
+    private string WrongPanelText => SceneContent.Label(Test.Find("yanlis").Children.First(c => c.Kind == SceneObjectKind.Text));
 
-    private string AnswerPanelClose => SceneContent.Label(Test.Object("yanlis").Children.First(c => c.Kind == SceneObjectKind.Button));
+    private string AnswerPanelClose => SceneContent.Label(Test.Find("yanlis").Children.First(c => c.Kind == SceneObjectKind.Button));
 
     private async Task OpenAsync(IPage page, Screen screen)
     {

@@ -96,7 +96,7 @@ public sealed class WebHostFixture : IAsyncLifetime
 }
 
 [CollectionDefinition(Name)]
-public sealed class BrowserCollection : ICollectionFixture<WebHostFixture>
+public sealed class BrowserRun : ICollectionFixture<WebHostFixture>
 {
     public const string Name = "Browser";
 }
