@@ -37,8 +37,13 @@ public static class Program
     /// <param name="args">The command-line arguments (<c>--urls</c> and the other host settings).</param>
     /// <param name="loadScenes">Loads and checks the scene catalog.</param>
     /// <param name="errors">Where the catalog's problems are written when it does not load.</param>
+    /// <param name="configure">Changes to the host's services before it is built (a test host's logging).</param>
     /// <returns>The host, not started; null when the catalog did not load.</returns>
-    public static WebApplication? CreateApp(string[] args, Func<SceneCatalog> loadScenes, TextWriter errors)
+    public static WebApplication? CreateApp(
+        string[] args,
+        Func<SceneCatalog> loadScenes,
+        TextWriter errors,
+        Action<WebApplicationBuilder>? configure = null)
     {
         ArgumentNullException.ThrowIfNull(loadScenes);
         ArgumentNullException.ThrowIfNull(errors);
@@ -109,6 +114,7 @@ public static class Program
                 options.MaximumReceiveMessageSize = 16 * 1024;
             });
 
+        configure?.Invoke(builder);
         var app = builder.Build();
 
         app.UseAntiforgery();
