@@ -1,0 +1,4 @@
+using BenchmarkDotNet.Running;
+using MatematikQuiz.Benchmarks;
+
+BenchmarkRunner.Run<EngineBenchmarks>(args: args);
