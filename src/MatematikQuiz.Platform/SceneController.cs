@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace MatematikQuiz.Platform;
 
 /// <summary>
@@ -8,15 +11,15 @@ namespace MatematikQuiz.Platform;
 /// </summary>
 public abstract class SceneController
 {
-    private IControllerHost? _host;
+    private SceneEngine? _host;
 
     /// <summary>Creates a controller; it does nothing until the engine attaches it to its scene.</summary>
     protected SceneController()
     {
     }
 
-    private IControllerHost Host =>
-        _host ?? throw new InvalidOperationException("The controller is not attached to a scene yet.");
+    // The throw lives in a helper of its own so that the platform calls stay small enough to inline.
+    private SceneEngine Host => _host ?? NotAttached();
 
     /// <summary>
     /// Asks the engine to replace the current scene by the named one once the running operation returns.
@@ -28,6 +31,7 @@ public abstract class SceneController
     /// <summary>Shows or hides one scene object with everything on it.</summary>
     /// <param name="panel">The object; an empty reference fails with <see cref="MissingSceneObjectException"/>.</param>
     /// <param name="active">True shows the object, false hides it.</param>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected void SetPanelActive(SceneObject? panel, bool active) => Host.SetPanelActive(panel, active);
 
     /// <summary>Initialises the advertising SDK; calling it again does no harm.</summary>
@@ -49,7 +53,11 @@ public abstract class SceneController
     {
     }
 
-    internal void Attach(IControllerHost host) => _host = host;
+    internal void Attach(SceneEngine host) => _host = host;
+
+    [DoesNotReturn]
+    private static SceneEngine NotAttached() =>
+        throw new InvalidOperationException("The controller is not attached to a scene yet.");
 
     internal void RunSceneStart() => OnSceneStart();
 

@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace MatematikQuiz.Platform;
 
 /// <summary>
@@ -6,7 +9,7 @@ namespace MatematikQuiz.Platform;
 /// the caller's thread, one call at a time; an exception that escapes a controller is reported through
 /// <see cref="PlatformError"/> and the app goes on with what was set before the fault.
 /// </summary>
-public sealed class SceneEngine : IControllerHost
+public sealed class SceneEngine
 {
     private const string SceneStartStep = "OnSceneStart";
     private const string FrameStep = "OnFrame";
@@ -100,30 +103,39 @@ public sealed class SceneEngine : IControllerHost
         }
     }
 
-    void IControllerHost.OpenScene(string sceneName)
+    // The four platform calls of the controllers of this engine's scenes.
+
+    internal void OpenScene(string sceneName)
     {
         PlatformCalled?.Invoke(PlatformCall.OpenScene(sceneName));
         _requestedScene = sceneName;
     }
 
-    void IControllerHost.SetPanelActive(SceneObject? panel, bool active)
+    // An exclusive show makes 33 of these calls in one tap: inlined into the controller, a call costs little
+    // more than the flag it writes.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void SetPanelActive(SceneObject? panel, bool active)
     {
         if (panel is null)
         {
-            throw new MissingSceneObjectException("SetPanelActive was given an empty scene object reference.");
+            ThrowEmptyPanel();
         }
 
-        PlatformCalled?.Invoke(PlatformCall.SetPanelActive(panel.Id, active));
+        if (PlatformCalled is { } called)
+        {
+            called(PlatformCall.SetPanelActive(panel.Id, active));
+        }
+
         panel.ActiveSelf = active;
     }
 
-    void IControllerHost.InitAds(string gameId, bool testMode)
+    internal void InitAds(string gameId, bool testMode)
     {
         PlatformCalled?.Invoke(PlatformCall.InitAds(gameId, testMode));
         _advertising.InitAds(gameId, testMode);
     }
 
-    void IControllerHost.ShowAd(string placementId)
+    internal void ShowAd(string placementId)
     {
         PlatformCalled?.Invoke(PlatformCall.ShowAd(placementId));
         _advertising.ShowAd(placementId);
@@ -179,6 +191,10 @@ public sealed class SceneEngine : IControllerHost
             OpenCore(next, name);
         }
     }
+
+    [DoesNotReturn]
+    private static void ThrowEmptyPanel() =>
+        throw new MissingSceneObjectException("SetPanelActive was given an empty scene object reference.");
 
     private string? TakeRequest()
     {

@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using System.Text.RegularExpressions;
 using YamlDotNet.Core;
@@ -12,6 +11,11 @@ internal static partial class SceneFileReader
     private static readonly string[] SceneKeys = ["controller", "start", "title", "objects", "fields"];
     private static readonly string[] ObjectKeys = ["id", "kind", "active", "overlay", "text", "src", "alt", "calls", "opens", "children"];
     private static readonly string[] LifecycleSteps = ["OnSceneStart", "OnFrame"];
+
+    // Operations are bound as open-instance delegates: compiling an expression tree for each of the several
+    // hundred operations of the app's scenes took most of the catalog's load time.
+    private static readonly MethodInfo OpenInvoker =
+        typeof(SceneFileReader).GetMethod(nameof(InvokerOf), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     internal sealed record Link(string File, Mark At, string Scene)
     {
@@ -319,8 +323,14 @@ internal static partial class SceneFileReader
             return null;
         }
 
-        var parameter = Expression.Parameter(typeof(SceneController), "controller");
-        return Expression.Lambda<Action<SceneController>>(Expression.Call(Expression.Convert(parameter, controller), method), parameter).Compile();
+        return (Action<SceneController>)OpenInvoker.MakeGenericMethod(controller).Invoke(null, [method])!;
+    }
+
+    private static Action<SceneController> InvokerOf<TController>(MethodInfo method)
+        where TController : SceneController
+    {
+        var call = method.CreateDelegate<Action<TController>>();
+        return controller => call((TController)controller);
     }
 
     private static void ReadFields(Context context, YamlNode node, Type? controller, HashSet<string> ids, List<(FieldInfo, string?[])> fields)
