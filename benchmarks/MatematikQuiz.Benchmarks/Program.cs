@@ -1,4 +1,0 @@
-using BenchmarkDotNet.Running;
-using MatematikQuiz.Benchmarks;
-
-BenchmarkRunner.Run<EngineBenchmarks>(args: args);
