@@ -1,16 +1,31 @@
 using System.Text.RegularExpressions;
 using MatematikQuiz.Platform;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 using Microsoft.Playwright;
 using static Microsoft.Playwright.Assertions;
 
 namespace MatematikQuiz.Web.Tests;
 
-/// <summary>Faults made on the page's circuit connection.</summary>
+/// <summary>A lost connection and forged circuit messages, made on the page's circuit connection.</summary>
 [Collection(BrowserRun.Name)]
 public sealed class FaultTests(WebHostFixture host)
 {
     private const string AdLabel = "Reklam";
     private const string AdClose = "Reklamı kapat";
+
+    public enum Forgery
+    {
+        /// <summary>The click reaches the server after the page moved on, before the page acknowledged that render.</summary>
+        LateClickBeforeAck,
+
+        /// <summary>The click reaches the server after the page acknowledged the render that removed the button.</summary>
+        LateClickAfterAck,
+
+        /// <summary>A copy of the click naming an event handler that never existed.</summary>
+        UnknownHandler,
+    }
 
     private SceneDescription Menu => host.Catalog.Start();
 
@@ -54,6 +69,57 @@ public sealed class FaultTests(WebHostFixture host)
         await ClickAsync(page, Q2.Next);
         await ExpectQuestionAsync(page, Test.Question(3));
         await Expect(Ad(page)).ToHaveCountAsync(0);
+    }
+
+    // A click on a wrong choice of question 1 is held back while the student moves on to question 2, where
+    // that choice is hidden and no longer in the page; then it, or a copy naming an unknown handler, reaches
+    // the server. Only a late click that beats the page's acknowledgement still finds its handler (the
+    // framework keeps removed handlers until then), and then it is the engine that refuses the hidden button.
+    [Theory]
+    [InlineData(Forgery.LateClickBeforeAck, true)]
+    [InlineData(Forgery.LateClickAfterAck, false)]
+    [InlineData(Forgery.UnknownHandler, false)]
+    public async Task A_forged_click_changes_nothing_and_ends_no_session(Forgery forgery, bool reachesHandler)
+    {
+        var log = new EngineWarningLog();
+        var errors = new StringWriter();
+        var app = Program.CreateApp(["--urls", "http://127.0.0.1:0"], () => host.Catalog, errors, builder =>
+            builder.Services.AddSingleton<ILoggerProvider>(log)) ?? throw new InvalidOperationException(errors.ToString());
+        await using (app)
+        {
+            await app.StartAsync();
+            var other = await host.NewPageAsync();
+            await using var otherContext = other.Context;
+            await other.GotoAsync(app.Urls.Single());
+            await Expect(Button(other, Menu.ButtonCalling("MantikTest"))).ToBeVisibleAsync();
+
+            var page = await host.NewPageAsync();
+            await using var context = page.Context;
+            var socket = await BlazorSocket.RouteAsync(page);
+            await page.GotoAsync(app.Urls.Single());
+            await OpenTestAsync(page);
+            var held = socket.HoldNextEvent();
+            await ClickAsync(page, Q1.WrongChoice);
+            var click = await held;
+            var forged = forgery == Forgery.UnknownHandler ? BlazorSocket.WithEventHandler(click, int.MaxValue) : click;
+            var answer = socket.AnswerTo(forged);
+            socket.SendAtNextAck(forged, beforeAck: forgery == Forgery.LateClickBeforeAck);
+
+            await ClickAsync(page, Q1.Next);
+            Assert.Equal(reachesHandler, await answer.WaitAsync(TimeSpan.FromSeconds(10)));
+
+            await ExpectQuestionAsync(page, Q2);
+            await Expect(page.GetByRole(AriaRole.Dialog)).ToHaveCountAsync(0);
+            await Expect(page.Locator("#blazor-error-ui")).ToBeHiddenAsync();
+            // The session goes on as it was: question 2's first "next" still shows the advertisement.
+            await ClickAsync(page, Q2.Next);
+            await Expect(Ad(page)).ToBeVisibleAsync();
+            await ExpectQuestionAsync(page, Q2);
+
+            await ClickAsync(other, Menu.ButtonCalling("MantikTest"));
+            await Expect(other).ToHaveTitleAsync(host.Catalog.Scene("MantikTestLevel").Title!);
+            Assert.Empty(log.Messages);
+        }
     }
 
     private async Task OpenTestAsync(IPage page)
