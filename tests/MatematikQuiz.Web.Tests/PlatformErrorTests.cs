@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using MatematikQuiz.Platform;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
@@ -26,7 +25,7 @@ public sealed class PlatformErrorTests(WebHostFixture host)
     [Fact]
     public async Task A_platform_error_is_logged_as_a_warning_and_the_session_goes_on()
     {
-        var log = new WarningLog();
+        var log = new EngineWarningLog();
         var catalog = SceneCatalog.Load([new SceneSource("BozukLevel.yaml", BrokenQuiz)], QuizApp.Controllers);
         var errors = new StringWriter();
         var app = Program.CreateApp(["--urls", "http://127.0.0.1:0"], () => catalog, errors, builder =>
@@ -56,35 +55,6 @@ public sealed class PlatformErrorTests(WebHostFixture host)
         {
             Assert.True(waited < 5000, "the warnings were not logged");
             await Task.Delay(50);
-        }
-    }
-
-    /// <summary>Keeps the warnings of the engine's log category.</summary>
-    private sealed class WarningLog : ILoggerProvider
-    {
-        private readonly ConcurrentQueue<string> _messages = new();
-
-        public IReadOnlyCollection<string> Messages => _messages;
-
-        public ILogger CreateLogger(string categoryName) => new Logger(categoryName == typeof(SceneEngine).FullName ? _messages : null);
-
-        public void Dispose()
-        {
-        }
-
-        private sealed class Logger(ConcurrentQueue<string>? messages) : ILogger
-        {
-            public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
-
-            public bool IsEnabled(LogLevel logLevel) => messages is not null && logLevel == LogLevel.Warning;
-
-            public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
-            {
-                if (IsEnabled(logLevel))
-                {
-                    messages!.Enqueue(formatter(state, exception));
-                }
-            }
         }
     }
 }

@@ -1,0 +1,150 @@
+using System.Text.RegularExpressions;
+using MatematikQuiz.Platform;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Microsoft.Playwright;
+using static Microsoft.Playwright.Assertions;
+
+namespace MatematikQuiz.Web.Tests;
+
+/// <summary>A lost connection and forged circuit messages, made on the page's circuit connection.</summary>
+[Collection(BrowserRun.Name)]
+public sealed class FaultTests(WebHostFixture host)
+{
+    private const string AdLabel = "Reklam";
+    private const string AdClose = "Reklamı kapat";
+
+    public enum Forgery
+    {
+        /// <summary>The click reaches the server after the page moved on, before the page acknowledged that render.</summary>
+        LateClickBeforeAck,
+
+        /// <summary>The click reaches the server after the page acknowledged the render that removed the button.</summary>
+        LateClickAfterAck,
+
+        /// <summary>A copy of the click naming an event handler that never existed.</summary>
+        UnknownHandler,
+    }
+
+    private SceneDescription Menu => host.Catalog.Start();
+
+    private SceneDescription Test => host.Catalog.Scene("MantikTest1Level");
+
+    private Question Q1 => Test.Question(1);
+
+    private Question Q2 => Test.Question(2);
+
+    [Fact]
+    public async Task A_session_that_reconnects_keeps_its_question_and_its_advertisement_count()
+    {
+        var page = await host.NewPageAsync();
+        await using var context = page.Context;
+        var socket = await BlazorSocket.RouteAsync(page);
+        await page.GotoAsync("/");
+        await OpenTestAsync(page);
+        await ClickAsync(page, Q1.Next);
+        await ExpectQuestionAsync(page, Q2);
+        await ClickAsync(page, Q2.Next);
+        await Ad(page).GetByRole(AriaRole.Button, new() { Name = AdClose, Exact = true }).ClickAsync();
+        await Expect(Ad(page)).ToHaveCountAsync(0);
+        await page.EvaluateAsync("() => { window.sayfaAyni = true; }");
+
+        // The browser's first attempt to reconnect waits until the notice has been seen.
+        var networkBack = new TaskCompletionSource();
+        await page.RouteAsync(new Regex("/_blazor/negotiate"), async route =>
+        {
+            await networkBack.Task;
+            await route.ContinueAsync();
+        });
+        await socket.DropAsync();
+        var notice = page.GetByRole(AriaRole.Dialog, new() { Name = "Bağlantı durumu" });
+        await Expect(notice).ToBeVisibleAsync();
+        networkBack.SetResult();
+        await Expect(notice).ToBeHiddenAsync();
+
+        Assert.Equal(2, socket.Connections);
+        Assert.True(await page.EvaluateAsync<bool>("() => window.sayfaAyni === true"), "the page was loaded again");
+        await ExpectQuestionAsync(page, Q2);
+        await ClickAsync(page, Q2.Next);
+        await ExpectQuestionAsync(page, Test.Question(3));
+        await Expect(Ad(page)).ToHaveCountAsync(0);
+    }
+
+    // A click on a wrong choice of question 1 is held back while the student moves on to question 2, where
+    // that choice is hidden and no longer in the page; then it, or a copy naming an unknown handler, reaches
+    // the server. Only a late click that beats the page's acknowledgement still finds its handler (the
+    // framework keeps removed handlers until then), and then it is the engine that refuses the hidden button.
+    [Theory]
+    [InlineData(Forgery.LateClickBeforeAck, true)]
+    [InlineData(Forgery.LateClickAfterAck, false)]
+    [InlineData(Forgery.UnknownHandler, false)]
+    public async Task A_forged_click_changes_nothing_and_ends_no_session(Forgery forgery, bool reachesHandler)
+    {
+        var log = new EngineWarningLog();
+        var errors = new StringWriter();
+        var app = Program.CreateApp(["--urls", "http://127.0.0.1:0"], () => host.Catalog, errors, builder =>
+            builder.Services.AddSingleton<ILoggerProvider>(log)) ?? throw new InvalidOperationException(errors.ToString());
+        await using (app)
+        {
+            await app.StartAsync();
+            var other = await host.NewPageAsync();
+            await using var otherContext = other.Context;
+            await other.GotoAsync(app.Urls.Single());
+            await Expect(Button(other, Menu.ButtonCalling("MantikTest"))).ToBeVisibleAsync();
+
+            var page = await host.NewPageAsync();
+            await using var context = page.Context;
+            var socket = await BlazorSocket.RouteAsync(page);
+            await page.GotoAsync(app.Urls.Single());
+            await OpenTestAsync(page);
+            var held = socket.HoldNextEvent();
+            await ClickAsync(page, Q1.WrongChoice);
+            var click = await held;
+            var forged = forgery == Forgery.UnknownHandler ? BlazorSocket.WithEventHandler(click, int.MaxValue) : click;
+            var answer = socket.AnswerTo(forged);
+            socket.SendAtNextAck(forged, beforeAck: forgery == Forgery.LateClickBeforeAck);
+
+            await ClickAsync(page, Q1.Next);
+            Assert.Equal(reachesHandler, await answer.WaitAsync(TimeSpan.FromSeconds(10)));
+
+            await ExpectQuestionAsync(page, Q2);
+            await Expect(page.GetByRole(AriaRole.Dialog)).ToHaveCountAsync(0);
+            await Expect(page.Locator("#blazor-error-ui")).ToBeHiddenAsync();
+            // The session goes on as it was: question 2's first "next" still shows the advertisement.
+            await ClickAsync(page, Q2.Next);
+            await Expect(Ad(page)).ToBeVisibleAsync();
+            await ExpectQuestionAsync(page, Q2);
+
+            await ClickAsync(other, Menu.ButtonCalling("MantikTest"));
+            await Expect(other).ToHaveTitleAsync(host.Catalog.Scene("MantikTestLevel").Title!);
+            Assert.Empty(log.Messages);
+        }
+    }
+
+    private async Task OpenTestAsync(IPage page)
+    {
+        await ClickAsync(page, Menu.ButtonCalling("MantikTest"));
+        await ClickAsync(page, host.Catalog.Scene("MantikTestLevel").ButtonCalling("MantikTest1"));
+        await ExpectQuestionAsync(page, Q1);
+    }
+
+    private static ILocator Ad(IPage page) => page.GetByRole(AriaRole.Dialog, new() { Name = AdLabel, Exact = true });
+
+    private static ILocator Button(IPage page, string label) =>
+        page.GetByRole(AriaRole.Button, new() { Name = label, Exact = true });
+
+    private static Task ClickAsync(IPage page, string label) => Button(page, label).ClickAsync();
+
+    // The question's texts are on the page, and it is the only question there.
+    private static async Task ExpectQuestionAsync(IPage page, Question question)
+    {
+        foreach (var text in question.Texts)
+        {
+            await Expect(page.GetByText(text, new() { Exact = true })).ToBeVisibleAsync();
+        }
+
+        await Expect(page.GetByRole(AriaRole.Button, new() { Name = question.Next, Exact = true, IncludeHidden = true }))
+            .ToHaveCountAsync(1);
+    }
+}
