@@ -10,15 +10,6 @@ namespace MatematikQuiz.Web.Tests;
 /// </summary>
 public sealed class WebHostFixture : IAsyncLifetime
 {
-    private static readonly string[] ChromiumArgs =
-    [
-        "--disable-gpu",
-        "--disable-background-networking",
-        "--disable-component-update",
-        "--disable-sync",
-        "--no-first-run",
-    ];
-
     private WebApplication? _app;
     private IPlaywright? _playwright;
     private IBrowser? _browser;
@@ -39,16 +30,8 @@ public sealed class WebHostFixture : IAsyncLifetime
         await _app.StartAsync();
         BaseAddress = new Uri(_app.Urls.Single().TrimEnd('/') + "/");
 
-        var chromium = FindChromium() ?? throw new InvalidOperationException(
-            "No Chromium for the browser tests: install Debian's chromium (apt-get install -y chromium) or set " +
-            "CHROMIUM_PATH to a Chromium executable.");
         _playwright = await Playwright.CreateAsync();
-        _browser = await _playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
-        {
-            ExecutablePath = chromium,
-            Headless = true,
-            Args = ChromiumArgs,
-        });
+        _browser = await Chromium.LaunchAsync(_playwright);
     }
 
     public async Task DisposeAsync()
@@ -77,21 +60,6 @@ public sealed class WebHostFixture : IAsyncLifetime
         });
         context.SetDefaultTimeout(10_000);
         return await context.NewPageAsync();
-    }
-
-    private static string? FindChromium()
-    {
-        if (Environment.GetEnvironmentVariable("CHROMIUM_PATH") is { Length: > 0 } configured)
-        {
-            return File.Exists(configured)
-                ? configured
-                : throw new InvalidOperationException($"CHROMIUM_PATH names \"{configured}\", which does not exist.");
-        }
-
-        var path = Environment.GetEnvironmentVariable("PATH") ?? string.Empty;
-        return path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .SelectMany(directory => new[] { "chromium", "chromium-browser" }.Select(name => Path.Combine(directory, name)))
-            .FirstOrDefault(File.Exists);
     }
 }
 

@@ -1,8 +1,8 @@
 using Microsoft.Playwright;
 
-namespace MatematikQuiz.Load;
+namespace MatematikQuiz.Web.Tests;
 
-/// <summary>Debian's Chromium from CHROMIUM_PATH or the PATH; Playwright never downloads a browser here.</summary>
+/// <summary>Debian's Chromium from CHROMIUM_PATH or the PATH, launched headless; Playwright never downloads a browser here.</summary>
 internal static class Chromium
 {
     private static readonly string[] Names = ["chromium", "chromium-browser"];
@@ -20,7 +20,7 @@ internal static class Chromium
         await playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
         {
             ExecutablePath = Find() ?? throw new InvalidOperationException(
-                "No Chromium: install Debian's chromium (apt-get install -y chromium) or set CHROMIUM_PATH."),
+                "No Chromium: install Debian's chromium (apt-get install -y chromium) or set CHROMIUM_PATH to a Chromium executable."),
             Headless = true,
             Args = Args,
         });
