@@ -134,6 +134,13 @@ public sealed partial class SceneScreen
         Engine.Tap(buttonId);
 
         var after = Engine.Current;
+        if (!ReferenceEquals(before, after))
+        {
+            // The buttons of the scene that has gone are not drawn again; without this the circuit would
+            // keep a reference for every button of every scene the student ever opened.
+            _buttons.Clear();
+        }
+
         if (_interstitial is not null && interstitialBefore is null)
         {
             _returnFromInterstitial = buttonId;
