@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Microsoft.Playwright;
+using static MatematikQuiz.Web.Tests.PageSteps;
 using static Microsoft.Playwright.Assertions;
 
 namespace MatematikQuiz.Web.Tests;
@@ -130,21 +131,4 @@ public sealed class FaultTests(WebHostFixture host)
     }
 
     private static ILocator Ad(IPage page) => page.GetByRole(AriaRole.Dialog, new() { Name = AdLabel, Exact = true });
-
-    private static ILocator Button(IPage page, string label) =>
-        page.GetByRole(AriaRole.Button, new() { Name = label, Exact = true });
-
-    private static Task ClickAsync(IPage page, string label) => Button(page, label).ClickAsync();
-
-    // The question's texts are on the page, and it is the only question there.
-    private static async Task ExpectQuestionAsync(IPage page, Question question)
-    {
-        foreach (var text in question.Texts)
-        {
-            await Expect(page.GetByText(text, new() { Exact = true })).ToBeVisibleAsync();
-        }
-
-        await Expect(page.GetByRole(AriaRole.Button, new() { Name = question.Next, Exact = true, IncludeHidden = true }))
-            .ToHaveCountAsync(1);
-    }
 }

@@ -1,5 +1,6 @@
 using MatematikQuiz.Platform;
 using Microsoft.Playwright;
+using static MatematikQuiz.Web.Tests.PageSteps;
 using static Microsoft.Playwright.Assertions;
 
 namespace MatematikQuiz.Web.Tests;
@@ -160,23 +161,5 @@ public sealed class SceneScreenTests(WebHostFixture host)
                 await Expect(page.GetByRole(AriaRole.Dialog, new() { Name = AdLabel, Exact = true })).ToBeVisibleAsync();
                 break;
         }
-    }
-
-    private static ILocator Button(IPage page, string label) =>
-        page.GetByRole(AriaRole.Button, new() { Name = label, Exact = true });
-
-    private static Task ClickAsync(IPage page, string label) => Button(page, label).ClickAsync();
-
-    // The question's texts are on the page, and it is the only question there (every question has a
-    // forward button with the same label).
-    private static async Task ExpectQuestionAsync(IPage page, Question question)
-    {
-        foreach (var text in question.Texts)
-        {
-            await Expect(page.GetByText(text, new() { Exact = true })).ToBeVisibleAsync();
-        }
-
-        await Expect(page.GetByRole(AriaRole.Button, new() { Name = question.Next, Exact = true, IncludeHidden = true }))
-            .ToHaveCountAsync(1);
     }
 }

@@ -1,0 +1,26 @@
+using Microsoft.Playwright;
+using static Microsoft.Playwright.Assertions;
+
+namespace MatematikQuiz.Web.Tests;
+
+/// <summary>The steps the browser tests take on a page: find and click a button, check the question shown.</summary>
+public static class PageSteps
+{
+    public static ILocator Button(IPage page, string label) =>
+        page.GetByRole(AriaRole.Button, new() { Name = label, Exact = true });
+
+    public static Task ClickAsync(IPage page, string label) => Button(page, label).ClickAsync();
+
+    // The question's texts are on the page, and it is the only question there (every question has a
+    // forward button with the same label).
+    public static async Task ExpectQuestionAsync(IPage page, Question question)
+    {
+        foreach (var text in question.Texts)
+        {
+            await Expect(page.GetByText(text, new() { Exact = true })).ToBeVisibleAsync();
+        }
+
+        await Expect(page.GetByRole(AriaRole.Button, new() { Name = question.Next, Exact = true, IncludeHidden = true }))
+            .ToHaveCountAsync(1);
+    }
+}
