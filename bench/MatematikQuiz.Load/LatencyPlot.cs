@@ -12,7 +12,7 @@ internal static class LatencyPlot
 
     public static void Write(IReadOnlyList<double> latencies, string path)
     {
-        var model = new PlotModel { Title = $"Click to update, {latencies.Count} clicks", Background = OxyColors.White };
+        var model = new PlotModel { Title = $"Click to update, {latencies.Count} clicks", Background = OxyColors.White, Padding = new OxyThickness(8, 16, 16, 8) };
         model.Axes.Add(new LinearAxis { Position = AxisPosition.Bottom, Title = "milliseconds", Minimum = 0 });
         model.Axes.Add(new LinearAxis { Position = AxisPosition.Left, Title = "clicks", Minimum = 0 });
 
@@ -29,7 +29,7 @@ internal static class LatencyPlot
         Mark(model, "target", LoadReport.LatencyTargetMs, OxyColors.DarkRed);
 
         using var file = File.Create(path);
-        new SvgExporter { Width = 800, Height = 420 }.Export(model, file);
+        new SvgExporter { Width = 800, Height = 420, UseVerticalTextAlignmentWorkaround = true }.Export(model, file);
     }
 
     private static void Mark(PlotModel model, string label, double x, OxyColor color) =>
