@@ -104,6 +104,11 @@ public static class Program
                 // Bounds the memory held for students who never come back (each circuit is small).
                 options.DisconnectedCircuitMaxRetained = 500;
 
+                // No component of the app keeps state for a circuit to be resumed from: a resumed circuit would
+                // start at the topic menu like a reloaded page, so nothing is kept for expired circuits (by
+                // default each would be held for two hours).
+                options.PersistedCircuitInMemoryMaxRetained = 0;
+
                 // The host only asks the browser to move focus; a browser that does not answer that in
                 // ten seconds is gone, and the circuit should not wait the default minute for it.
                 options.JSInteropDefaultCallTimeout = TimeSpan.FromSeconds(10);
