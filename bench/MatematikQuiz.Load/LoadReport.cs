@@ -48,9 +48,10 @@ internal sealed record LoadReport(
 
     public void Write(TextWriter output) => output.Write(Markdown());
 
+    private static string Ms(double value) => value.ToString("0.00", CultureInfo.InvariantCulture) + " ms";
+
     private static string Row(string name, IReadOnlyList<double> values)
     {
-        static string Ms(double value) => value.ToString("0.00", CultureInfo.InvariantCulture) + " ms";
         return $"| {name} | {Ms(Percentile(values, 0.50))} | {Ms(Percentile(values, 0.95))} | {Ms(Percentile(values, 0.99))} | " +
                $"{Ms(values.DefaultIfEmpty(double.NaN).Max())} | {Ms(values.DefaultIfEmpty(double.NaN).Average())} |";
     }
@@ -59,7 +60,6 @@ internal sealed record LoadReport(
     {
         var text = new StringBuilder();
         void Line(string line) => text.Append(line).Append('\n');
-        string Ms(double value) => value.ToString("0.00", CultureInfo.InvariantCulture) + " ms";
         string Kb(long bytes) => (bytes / 1024.0).ToString("0.0", CultureInfo.InvariantCulture) + " KB";
         string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.00", CultureInfo.InvariantCulture) + " MB";
         string Held(bool held) => held ? "met" : "**missed**";

@@ -18,8 +18,6 @@ internal sealed class ServerProcess : IAsyncDisposable
 
     public Uri Address { get; }
 
-    public int ProcessId => _process.Id;
-
     public static async Task<ServerProcess> StartAsync(TimeSpan retention)
     {
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("The program's own path is unknown.");

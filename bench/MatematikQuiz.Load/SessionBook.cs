@@ -7,35 +7,29 @@ using Microsoft.AspNetCore.Components.Server.Circuits;
 namespace MatematikQuiz.Load;
 
 /// <summary>What one circuit of the server did: where it is, how many ads it asked for, what failed.</summary>
-public sealed record SessionStats(string Circuit, string? Scene, int AdRequests, int PlatformErrors, bool Connected);
+public sealed record SessionStats(string Circuit, string? Scene, int AdRequests, int PlatformErrors);
 
 /// <summary>The server's state at one moment.</summary>
 /// <param name="ManagedBytes">The managed heap after a full, compacting collection (when asked for).</param>
 /// <param name="WorkingSetBytes">The process's resident memory.</param>
-/// <param name="ClosedCircuits">Circuits that have ended since the server started.</param>
 /// <param name="Sessions">The circuits that are still open.</param>
 /// <param name="InboundMs">
 /// When taken: how long the server spent on each message from a browser since the last time they were taken
 /// (clicks with the drawing they cause, render acknowledgements, interop replies), in milliseconds.
 /// </param>
-public sealed record ServerStats(long ManagedBytes, long WorkingSetBytes, int ClosedCircuits, IReadOnlyList<SessionStats> Sessions, IReadOnlyList<double> InboundMs);
+public sealed record ServerStats(long ManagedBytes, long WorkingSetBytes, IReadOnlyList<SessionStats> Sessions, IReadOnlyList<double> InboundMs);
 
 /// <summary>Every open circuit of the server, kept by the circuits' own handlers.</summary>
 public sealed class SessionBook
 {
     private readonly ConcurrentDictionary<string, Entry> _open = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<double> _inbound = new();
-    private int _closed;
 
     internal void Inbound(TimeSpan spent) => _inbound.Enqueue(spent.TotalMilliseconds);
 
     internal Entry Open(string circuit) => _open[circuit] = new Entry(circuit);
 
-    internal void Close(string circuit)
-    {
-        _open.TryRemove(circuit, out _);
-        Interlocked.Increment(ref _closed);
-    }
+    internal void Close(string circuit) => _open.TryRemove(circuit, out _);
 
     /// <summary>
     /// The open circuits and the server's memory; with <paramref name="collect"/>, after a full collection; with
@@ -61,7 +55,7 @@ public sealed class SessionBook
         }
 
         var sessions = _open.Values.Select(e => e.Stats()).ToList();
-        return new ServerStats(GC.GetTotalMemory(forceFullCollection: false), Environment.WorkingSet, Volatile.Read(ref _closed), sessions, inbound);
+        return new ServerStats(GC.GetTotalMemory(forceFullCollection: false), Environment.WorkingSet, sessions, inbound);
     }
 
     internal sealed class Entry(string circuit)
@@ -69,32 +63,26 @@ public sealed class SessionBook
         private int _adRequests;
         private int _platformErrors;
         private volatile string? _scene;
-        private volatile bool _connected = true;
 
         public string? Scene { set => _scene = value; }
-
-        public bool Connected { set => _connected = value; }
 
         public void AdRequested() => Interlocked.Increment(ref _adRequests);
 
         public void PlatformFailed() => Interlocked.Increment(ref _platformErrors);
 
-        public SessionStats Stats() => new(circuit, _scene, Volatile.Read(ref _adRequests), Volatile.Read(ref _platformErrors), _connected);
+        public SessionStats Stats() => new(circuit, _scene, Volatile.Read(ref _adRequests), Volatile.Read(ref _platformErrors));
     }
 }
 
 /// <summary>Enters a circuit into the book and follows its engine; holds nothing of the engine itself.</summary>
 internal sealed class SessionProbe(SceneEngine engine, SessionBook book) : CircuitHandler
 {
-    private SessionBook.Entry? _entry;
-
     // After the host's own handler, which opens the start scene.
     public override int Order => 1;
 
     public override Task OnCircuitOpenedAsync(Circuit circuit, CancellationToken cancellationToken)
     {
         var entry = book.Open(circuit.Id);
-        _entry = entry;
         entry.Scene = engine.Current?.Name;
         engine.Changed += () => entry.Scene = engine.Current?.Name;
         engine.PlatformError += _ => entry.PlatformFailed();
@@ -115,26 +103,6 @@ internal sealed class SessionProbe(SceneEngine engine, SessionBook book) : Circu
             await next(context);
             book.Inbound(Stopwatch.GetElapsedTime(started));
         };
-
-    public override Task OnConnectionDownAsync(Circuit circuit, CancellationToken cancellationToken)
-    {
-        if (_entry is { } entry)
-        {
-            entry.Connected = false;
-        }
-
-        return Task.CompletedTask;
-    }
-
-    public override Task OnConnectionUpAsync(Circuit circuit, CancellationToken cancellationToken)
-    {
-        if (_entry is { } entry)
-        {
-            entry.Connected = true;
-        }
-
-        return Task.CompletedTask;
-    }
 
     public override Task OnCircuitClosedAsync(Circuit circuit, CancellationToken cancellationToken)
     {
