@@ -1,7 +1,9 @@
+using MatematikQuiz.Platform;
+
 namespace MatematikQuiz.Navigation;
 
 /// <summary>The Equations test list.</summary>
-public sealed class DenklemTestlerManager : TestListManager
+public sealed class DenklemTestlerManager : SceneController
 {
     /// <summary>Opens the first Equations test.</summary>
     public void DenklemTest1() => OpenScene("DenklemTest1Level");
@@ -11,4 +13,7 @@ public sealed class DenklemTestlerManager : TestListManager
 
     /// <summary>Opens the third Equations test.</summary>
     public void DenklemTest3() => OpenScene("DenklemTest3Level");
+
+    /// <summary>Back to the topic menu.</summary>
+    public void Geri() => OpenScene("KonularLevel");
 }

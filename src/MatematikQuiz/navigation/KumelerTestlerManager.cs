@@ -1,7 +1,9 @@
+using MatematikQuiz.Platform;
+
 namespace MatematikQuiz.Navigation;
 
 /// <summary>The Sets test list.</summary>
-public sealed class KumelerTestlerManager : TestListManager
+public sealed class KumelerTestlerManager : SceneController
 {
     /// <summary>Opens the first Sets test.</summary>
     public void KumelerTest1() => OpenScene("KumelerTest1Level");
@@ -11,4 +13,7 @@ public sealed class KumelerTestlerManager : TestListManager
 
     /// <summary>Opens the third Sets test.</summary>
     public void KumelerTest3() => OpenScene("KumelerTest3Level");
+
+    /// <summary>Back to the topic menu.</summary>
+    public void Geri() => OpenScene("KonularLevel");
 }

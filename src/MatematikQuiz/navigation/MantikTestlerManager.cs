@@ -1,7 +1,9 @@
+using MatematikQuiz.Platform;
+
 namespace MatematikQuiz.Navigation;
 
 /// <summary>The Logic test list.</summary>
-public sealed class MantikTestlerManager : TestListManager
+public sealed class MantikTestlerManager : SceneController
 {
     /// <inheritdoc />
     protected override void OnSceneStart()
@@ -16,4 +18,7 @@ public sealed class MantikTestlerManager : TestListManager
 
     /// <summary>Opens the third Logic test.</summary>
     public void MantikTest3() => OpenScene("MantikTest3Level");
+
+    /// <summary>Back to the topic menu.</summary>
+    public void Geri() => OpenScene("KonularLevel");
 }

@@ -1,7 +1,9 @@
+using MatematikQuiz.Platform;
+
 namespace MatematikQuiz.Navigation;
 
 /// <summary>The Data test list.</summary>
-public sealed class VeriTestlerManager : TestListManager
+public sealed class VeriTestlerManager : SceneController
 {
     /// <summary>Opens the first Data test.</summary>
     public void VeriTest1() => OpenScene("VeriTest1Level");
@@ -11,4 +13,7 @@ public sealed class VeriTestlerManager : TestListManager
 
     /// <summary>Opens the third Data test.</summary>
     public void VeriTest3() => OpenScene("VeriTest3Level");
+
+    /// <summary>Back to the topic menu.</summary>
+    public void Geri() => OpenScene("KonularLevel");
 }

@@ -79,6 +79,33 @@ public class NavigationTests
         Assert.Equal(typeof(SceneController), TypeOf("KonuTestManager").BaseType);
     }
 
+    /// <summary>Each list's members in the order the class declares them, constructor last.</summary>
+    public static TheoryData<string, string[]> ListMembers => new()
+    {
+        { "MantikTestlerManager", ["OnSceneStart", "MantikTest1", "MantikTest2", "MantikTest3", "Geri", ".ctor"] },
+        { "KumelerTestlerManager", ["KumelerTest1", "KumelerTest2", "KumelerTest3", "Geri", ".ctor"] },
+        { "DenklemTestlerManager", ["DenklemTest1", "DenklemTest2", "DenklemTest3", "Geri", ".ctor"] },
+        { "UcgenlerTestlerManager", ["UcgenlerTest1", "UcgenlerTest2", "UcgenlerTest3", "Geri", ".ctor"] },
+        { "VeriTestlerManager", ["VeriTest1", "VeriTest2", "VeriTest3", "Geri", ".ctor"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ListMembers))]
+    public void A_list_declares_its_members_in_order(string list, string[] members)
+    {
+        var type = TypeOf(list);
+        var chain = new List<Type>();
+        for (var t = type; t != typeof(SceneController); t = t.BaseType!)
+        {
+            chain.Insert(0, t);
+        }
+
+        // Metadata tokens follow the source order; whatever a base class declares comes before the class's own.
+        var declared = chain.SelectMany(t => t.GetMethods(Declared).Cast<MethodBase>().Concat(t.GetConstructors(Declared)).OrderBy(m => m.MetadataToken));
+
+        Assert.Equal(members, declared.Select(m => m.Name));
+    }
+
     [Theory]
     [InlineData("KonularLevel")]
     [InlineData("MantikTestLevel")]
