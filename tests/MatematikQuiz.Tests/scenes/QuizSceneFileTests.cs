@@ -64,6 +64,18 @@ public partial class QuizSceneFileTests
 
     [Theory]
     [MemberData(nameof(QuizScenes))]
+    public void The_wrong_answer_panel_names_the_button_that_leads_to_the_solution(string scene)
+    {
+        var byId = SceneWalk.Catalog.Scenes[scene].AllObjects.ToDictionary(o => o.Id);
+        var label = Assert.Single(Enumerable.Range(1, 15).Select(n => Buttons(byId[$"soru{n}"]).Single(b => b.Calls == $"Soru{n}Cozum").Text).Distinct());
+
+        // The panel itself offers only its close button, so it says where the solution is.
+        var text = Assert.Single(Descendants(byId["yanlis"]), o => o.Kind == SceneObjectKind.Text).Text;
+        Assert.Contains($"«{label}»", text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [MemberData(nameof(QuizScenes))]
     public void The_questions_differ_from_every_other_test(string scene)
     {
         var mine = QuestionTexts(scene);
