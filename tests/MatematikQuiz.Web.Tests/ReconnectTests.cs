@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Components.Server;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Playwright;
@@ -8,7 +7,7 @@ using static Microsoft.Playwright.Assertions;
 namespace MatematikQuiz.Web.Tests;
 
 [Collection(BrowserRun.Name)]
-public sealed partial class ReconnectTests(WebHostFixture host)
+public sealed class ReconnectTests(WebHostFixture host)
 {
     private const string Failed = "Sunucuya bağlanılamadı. Yeniden deneyin ya da sayfayı yenileyin.";
 
@@ -34,12 +33,9 @@ public sealed partial class ReconnectTests(WebHostFixture host)
     public async Task A_lost_connection_shows_the_Turkish_reconnect_notice()
     {
         // A host of its own, since this one is stopped under the page.
-        var errors = new StringWriter();
-        var app = Program.CreateApp(["--urls", "http://127.0.0.1:0"], () => host.Catalog, errors)
-            ?? throw new InvalidOperationException(errors.ToString());
+        var app = await host.StartHostAsync();
         await using (app)
         {
-            await app.StartAsync();
             var page = await host.NewPageAsync();
             await page.GotoAsync(app.Urls.Single());
             var notice = Notice(page);
@@ -77,16 +73,16 @@ public sealed partial class ReconnectTests(WebHostFixture host)
         {
             case Lost.Connecting:
                 // The first attempt waits for an answer that does not come in this test.
-                await page.RouteAsync(Negotiate(), _ => Task.Delay(TimeSpan.FromSeconds(30)));
+                await page.RouteAsync(BlazorSocket.Negotiation(), _ => Task.Delay(TimeSpan.FromSeconds(30)));
                 await socket.DropAsync();
                 break;
             case Lost.Retrying:
-                await page.RouteAsync(Negotiate(), route => route.AbortAsync());
+                await page.RouteAsync(BlazorSocket.Negotiation(), route => route.AbortAsync());
                 await socket.DropAsync();
                 await Expect(notice.GetByText(new Regex("saniye sonra"))).ToBeVisibleAsync();
                 break;
             case Lost.Failed:
-                await page.RouteAsync(Negotiate(), route => route.AbortAsync());
+                await page.RouteAsync(BlazorSocket.Negotiation(), route => route.AbortAsync());
                 await socket.DropAsync();
                 Assert.InRange(await SecondsUntilAsync(page, notice.GetByText(Failed)), 50, 70);
                 break;
@@ -94,7 +90,7 @@ public sealed partial class ReconnectTests(WebHostFixture host)
                 await page.EvaluateAsync("() => Blazor.pauseCircuit()");
                 if (state == Lost.ResumeFailed)
                 {
-                    await page.RouteAsync(Negotiate(), route => route.AbortAsync());
+                    await page.RouteAsync(BlazorSocket.Negotiation(), route => route.AbortAsync());
                     await notice.GetByRole(AriaRole.Button, new() { Name = "Sürdür" }).ClickAsync();
                 }
 
@@ -123,7 +119,7 @@ public sealed partial class ReconnectTests(WebHostFixture host)
         var title = await page.TitleAsync();
 
         var reachable = false;
-        await page.RouteAsync(Negotiate(), route => reachable ? route.ContinueAsync() : route.AbortAsync());
+        await page.RouteAsync(BlazorSocket.Negotiation(), route => reachable ? route.ContinueAsync() : route.AbortAsync());
         await socket.DropAsync();
         var notice = Notice(page);
         var tryNow = notice.GetByRole(AriaRole.Button, new() { Name = "Şimdi dene" });
@@ -144,13 +140,10 @@ public sealed partial class ReconnectTests(WebHostFixture host)
     public async Task A_session_that_the_server_no_longer_holds_reloads_the_page()
     {
         // A host that keeps no disconnected circuit: the page comes back to a server that has forgotten it.
-        var errors = new StringWriter();
-        var app = Program.CreateApp(["--urls", "http://127.0.0.1:0"], () => host.Catalog, errors, builder =>
-            builder.Services.Configure<CircuitOptions>(options => options.DisconnectedCircuitMaxRetained = 0))
-            ?? throw new InvalidOperationException(errors.ToString());
+        var app = await host.StartHostAsync(configure: builder =>
+            builder.Services.Configure<CircuitOptions>(options => options.DisconnectedCircuitMaxRetained = 0));
         await using (app)
         {
-            await app.StartAsync();
             var page = await host.NewPageAsync();
             await using var context = page.Context;
             var socket = await BlazorSocket.RouteAsync(page);
@@ -167,9 +160,6 @@ public sealed partial class ReconnectTests(WebHostFixture host)
             await Expect(Notice(page)).ToBeHiddenAsync();
         }
     }
-
-    [GeneratedRegex("/_blazor/negotiate")]
-    private static partial Regex Negotiate();
 
     private static ILocator Notice(IPage page) => page.GetByRole(AriaRole.Dialog, new() { Name = "Bağlantı durumu" });
 
