@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Components.Server;
 using Microsoft.Extensions.DependencyInjection;
@@ -84,7 +85,7 @@ public sealed class ReconnectTests(WebHostFixture host)
             case Lost.Failed:
                 await page.RouteAsync(BlazorSocket.Negotiation(), route => route.AbortAsync());
                 await socket.DropAsync();
-                Assert.InRange(await SecondsUntilAsync(page, notice.GetByText(Failed)), 50, 70);
+                Assert.InRange(await SecondsUntilAsync(page, notice.GetByText(Failed)), 50, 65);
                 break;
             case Lost.Paused or Lost.ResumeFailed:
                 await page.EvaluateAsync("() => Blazor.pauseCircuit()");
@@ -163,16 +164,25 @@ public sealed class ReconnectTests(WebHostFixture host)
 
     private static ILocator Notice(IPage page) => page.GetByRole(AriaRole.Dialog, new() { Name = "Bağlantı durumu" });
 
-    // Moves the page's clock on a second at a time until the element shows; the seconds it took.
+    // Moves the page's clock on a second at a time while the framework counts down to its next attempt, until
+    // the element shows; the seconds it took. The clock stays while an attempt is under way, so that the
+    // time an attempt takes here does not count.
     private static async Task<int> SecondsUntilAsync(IPage page, ILocator element)
     {
+        var countdown = page.Locator("#components-seconds-to-next-attempt");
         var seconds = 0;
-        while (!await element.IsVisibleAsync() && seconds < 400)
+        var waited = Stopwatch.StartNew();
+        while (!await element.IsVisibleAsync() && seconds < 400 && waited.Elapsed < TimeSpan.FromSeconds(60))
         {
-            await page.Clock.FastForwardAsync(1000);
-            seconds++;
-            // Lets the attempt that the timer started fail before the clock moves on.
-            await Task.Delay(30);
+            if (int.TryParse(await countdown.TextContentAsync(), out var left) && left > 0)
+            {
+                await page.Clock.FastForwardAsync(1000);
+                seconds++;
+            }
+            else
+            {
+                await Task.Delay(10);
+            }
         }
 
         return seconds;
