@@ -27,7 +27,7 @@ internal static class FirstPaintRun
           for (const button of document.querySelectorAll('main button:not([elementtiming])')) {
             button.setAttribute('elementtiming', button.disabled ? 'drawn' : 'usable');
           }
-        }).observe(document, { childList: true, subtree: true, attributes: true, attributeFilter: ['disabled'] });
+        }).observe(document, { childList: true, subtree: true });
         """;
 
     private const string Readings = """
@@ -82,7 +82,7 @@ internal static class FirstPaintRun
 
         await browser.CloseAsync();
         Console.WriteLine();
-        Console.WriteLine("| network | page | first contentful paint | menu drawn | menu usable |");
+        Console.WriteLine("| network | page | first contentful paint | menu painted | menu usable |");
         Console.WriteLine("|---|---|---|---|---|");
         foreach (var ((network, mode), list) in readings)
         {
