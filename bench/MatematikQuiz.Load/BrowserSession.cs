@@ -48,7 +48,8 @@ internal sealed class BrowserSession : IAsyncDisposable
 
         var page = await context.NewPageAsync();
         await page.GotoAsync("/");
-        await Expect(page.GetByRole(AriaRole.Button).First).ToBeVisibleAsync(new() { Timeout = 30_000 });
+        // The menu is drawn with the page's HTML; its buttons work once the session is up.
+        await Expect(page.GetByRole(AriaRole.Button).First).ToBeEnabledAsync(new() { Timeout = 30_000 });
         return new BrowserSession(context, page);
     }
 

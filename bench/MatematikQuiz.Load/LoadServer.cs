@@ -18,8 +18,10 @@ internal static class LoadServer
 
     public static async Task<int> RunAsync(string[] args)
     {
-        var retention = TimeSpan.FromSeconds(args is ["--retention", var seconds] ? int.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture) : 600);
-        var app = Web.Program.CreateApp(["--urls", "http://127.0.0.1:0"], QuizApp.LoadScenes, Console.Error, builder =>
+        var retention = TimeSpan.FromSeconds(args is ["--retention", var seconds, ..] ? int.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture) : 600);
+        // The host's other settings (Prerender) follow the retention.
+        var settings = args is ["--retention", _, .. var rest] ? rest : args;
+        var app = Web.Program.CreateApp(["--urls", "http://127.0.0.1:0", .. settings], QuizApp.LoadScenes, Console.Error, builder =>
         {
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
             builder.Services.AddSingleton<SessionBook>();

@@ -18,7 +18,8 @@ internal sealed class ServerProcess : IAsyncDisposable
 
     public Uri Address { get; }
 
-    public static async Task<ServerProcess> StartAsync(TimeSpan retention)
+    /// <summary>Starts the load server; <paramref name="prerender"/> is the host's setting of that name.</summary>
+    public static async Task<ServerProcess> StartAsync(TimeSpan retention, bool prerender = true)
     {
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("The program's own path is unknown.");
         var start = new ProcessStartInfo(self)
@@ -37,6 +38,8 @@ internal sealed class ServerProcess : IAsyncDisposable
         start.ArgumentList.Add("serve");
         start.ArgumentList.Add("--retention");
         start.ArgumentList.Add(((int)retention.TotalSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        start.ArgumentList.Add("--" + Web.SceneRendering.PrerenderKey);
+        start.ArgumentList.Add(prerender ? "true" : "false");
 
         var process = Process.Start(start) ?? throw new InvalidOperationException("The load server did not start.");
         using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(60));

@@ -77,9 +77,6 @@ public sealed class SessionBook
 /// <summary>Enters a circuit into the book and follows its engine; holds nothing of the engine itself.</summary>
 internal sealed class SessionProbe(SceneEngine engine, SessionBook book) : CircuitHandler
 {
-    // After the host's own handler, which opens the start scene.
-    public override int Order => 1;
-
     public override Task OnCircuitOpenedAsync(Circuit circuit, CancellationToken cancellationToken)
     {
         var entry = book.Open(circuit.Id);

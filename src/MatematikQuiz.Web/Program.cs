@@ -1,6 +1,5 @@
 using MatematikQuiz.Platform;
 using MatematikQuiz.Web.Components;
-using Microsoft.AspNetCore.Components.Server.Circuits;
 
 namespace MatematikQuiz.Web;
 
@@ -92,7 +91,7 @@ public static class Program
         builder.Services.AddSingleton(catalog);
         builder.Services.AddScoped<SimulatedAdvertising>();
         builder.Services.AddScoped(CreateEngine);
-        builder.Services.AddScoped<CircuitHandler, EngineStarter>();
+        builder.Services.AddSingleton(new SceneRendering(builder.Configuration.GetValue(SceneRendering.PrerenderKey, true)));
 
         builder.Services.AddRazorComponents()
             .AddInteractiveServerComponents(options =>
@@ -142,6 +141,9 @@ public static class Program
         var engine = new SceneEngine(services.GetRequiredService<SceneCatalog>(), services.GetRequiredService<SimulatedAdvertising>());
         var logger = services.GetRequiredService<ILogger<SceneEngine>>();
         engine.PlatformError += error => PlatformErrorLog.Write(logger, error);
+
+        // Every engine starts on the start scene: a circuit's, and the one a prerendered page is drawn from.
+        engine.Start();
         return engine;
     }
 }

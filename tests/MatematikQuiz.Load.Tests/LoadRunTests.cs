@@ -66,4 +66,17 @@ public class LoadRunTests
     [Fact]
     public void An_option_without_a_value_is_refused() =>
         Assert.Throws<ArgumentException>(() => LoadOptions.Parse(["--sessions"]));
+
+    [Theory]
+    [InlineData(new string[0], 7)]
+    [InlineData(new[] { "--runs", "1" }, 1)]
+    public void The_first_paint_run_takes_a_number_of_runs(string[] args, int runs) =>
+        Assert.Equal(runs, FirstPaintRun.Runs(args));
+
+    [Theory]
+    [InlineData("--runs 0")]
+    [InlineData("--runs")]
+    [InlineData("--sessions 3")]
+    public void The_first_paint_run_refuses_other_options(string args) =>
+        Assert.Throws<ArgumentException>(() => FirstPaintRun.Runs(args.Split(' ')));
 }

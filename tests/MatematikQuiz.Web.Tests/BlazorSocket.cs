@@ -115,6 +115,10 @@ public sealed partial class BlazorSocket
     [GeneratedRegex(@"/_blazor(\?|$)")]
     private static partial Regex HubAddress();
 
+    /// <summary>The page's request that opens a connection to the circuit hub, the first step of every attempt.</summary>
+    [GeneratedRegex("/_blazor/negotiate")]
+    public static partial Regex Negotiation();
+
     private static InvocationMessage Event(byte[] frame) =>
         Messages(frame).OfType<InvocationMessage>().Single(IsEvent);
 

@@ -49,14 +49,28 @@ public sealed class WebHostFixture : IAsyncLifetime
         }
     }
 
-    /// <summary>A fresh page in a context of its own, at the given viewport size.</summary>
-    public async Task<IPage> NewPageAsync(int width = 390, int height = 844)
+    /// <summary>
+    /// A started host of its own on the same catalog, for a test that stops it or changes its settings; the
+    /// test disposes of it.
+    /// </summary>
+    public async Task<WebApplication> StartHostAsync(string[]? settings = null, Action<WebApplicationBuilder>? configure = null)
+    {
+        var errors = new StringWriter();
+        var app = Program.CreateApp(["--urls", "http://127.0.0.1:0", .. settings ?? []], () => Catalog, errors, configure)
+            ?? throw new InvalidOperationException("The host refused to start:" + Environment.NewLine + errors);
+        await app.StartAsync();
+        return app;
+    }
+
+    /// <summary>A fresh page in a context of its own, at the given viewport size, with or without JavaScript.</summary>
+    public async Task<IPage> NewPageAsync(int width = 390, int height = 844, bool javaScript = true)
     {
         var context = await Browser.NewContextAsync(new BrowserNewContextOptions
         {
             BaseURL = BaseAddress.ToString(),
             ViewportSize = new ViewportSize { Width = width, Height = height },
             Locale = "tr-TR",
+            JavaScriptEnabled = javaScript,
         });
         context.SetDefaultTimeout(10_000);
         return await context.NewPageAsync();

@@ -2,10 +2,21 @@
 // its buttons. The framework puts a state class on the dialog and sends a state-changed event.
 const notice = document.getElementById("components-reconnect-modal");
 const retryButton = document.getElementById("components-reconnect-button");
+const retryNowButton = document.getElementById("reconnect-now-button");
 const resumeButton = document.getElementById("components-resume-button");
+
+// Whether the connection is down. The framework still reports its attempts as failed after the page
+// reconnected by itself during a countdown ("Şimdi dene"); that report is not shown.
+let lost = false;
 
 notice.addEventListener("components-reconnect-state-changed", event => {
     const state = event.detail.state;
+    if (state === "show" || state === "paused") {
+        lost = true;
+    }
+    if (!lost) {
+        return;
+    }
     if (state === "show" || state === "retrying" || state === "failed" || state === "paused") {
         if (!notice.open) {
             notice.showModal();
@@ -14,6 +25,7 @@ notice.addEventListener("components-reconnect-state-changed", event => {
             document.addEventListener("visibilitychange", retryWhenVisible);
         }
     } else if (state === "hide") {
+        lost = false;
         notice.close();
     } else if (state === "rejected") {
         // The server no longer knows this session: a fresh page is the quickest way back.
@@ -22,22 +34,39 @@ notice.addEventListener("components-reconnect-state-changed", event => {
 });
 
 retryButton.addEventListener("click", retry);
+retryNowButton.addEventListener("click", retryNow);
 resumeButton.addEventListener("click", resume);
 
 async function retry() {
     document.removeEventListener("visibilitychange", retryWhenVisible);
     try {
-        // true: reconnected; false: the server was reached but no longer holds the session.
-        if (!await Blazor.reconnect()) {
-            if (!await Blazor.resumeCircuit()) {
-                location.reload();
-            } else {
-                notice.close();
-            }
-        }
+        await reconnect();
     } catch {
         // The server cannot be reached yet; try again when the student comes back to the page.
         document.addEventListener("visibilitychange", retryWhenVisible);
+    }
+}
+
+// While the framework counts down to its next attempt.
+async function retryNow() {
+    retryNowButton.disabled = true;
+    try {
+        await reconnect();
+    } catch {
+        // Still unreachable: the framework's own attempts go on.
+    } finally {
+        retryNowButton.disabled = false;
+    }
+}
+
+async function reconnect() {
+    // true: reconnected; false: the server was reached but no longer holds the session.
+    if (!await Blazor.reconnect()) {
+        if (!await Blazor.resumeCircuit()) {
+            location.reload();
+        } else {
+            notice.close();
+        }
     }
 }
 

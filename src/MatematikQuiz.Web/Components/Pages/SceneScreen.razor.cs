@@ -239,8 +239,11 @@ public sealed partial class SceneScreen
                 builder.AddAttribute(31, "type", "button");
                 builder.AddAttribute(32, "class", "scene-button");
                 builder.AddAttribute(33, "onclick", EventCallback.Factory.Create<MouseEventArgs>(this, () => Tap(id)));
-                builder.AddElementReferenceCapture(34, reference => _buttons[id] = reference);
-                builder.AddContent(35, TextOf(item));
+
+                // A prerendered button does nothing until the circuit is up and draws the page again.
+                builder.AddAttribute(34, "disabled", !RendererInfo.IsInteractive);
+                builder.AddElementReferenceCapture(35, reference => _buttons[id] = reference);
+                builder.AddContent(36, TextOf(item));
                 builder.CloseElement();
                 break;
         }
