@@ -13,8 +13,6 @@ namespace MatematikQuiz.Web.Tests;
 [Collection(BrowserRun.Name)]
 public sealed class FaultTests(WebHostFixture host)
 {
-    private const string AdLabel = "Reklam";
-    private const string AdClose = "Reklamı kapat";
 
     public enum Forgery
     {
@@ -118,7 +116,7 @@ public sealed class FaultTests(WebHostFixture host)
             await ExpectQuestionAsync(page, Q2);
 
             await ClickAsync(other, Menu.ButtonCalling("MantikTest"));
-            await Expect(other).ToHaveTitleAsync(host.Catalog.Scene("MantikTestLevel").Title!);
+            await Expect(other).ToHaveTitleAsync(host.Catalog.Scene("MantikTestLevel").OpeningTitle());
             Assert.Empty(log.Messages);
         }
     }
@@ -129,6 +127,4 @@ public sealed class FaultTests(WebHostFixture host)
         await ClickAsync(page, host.Catalog.Scene("MantikTestLevel").ButtonCalling("MantikTest1"));
         await ExpectQuestionAsync(page, Q1);
     }
-
-    private static ILocator Ad(IPage page) => page.GetByRole(AriaRole.Dialog, new() { Name = AdLabel, Exact = true });
 }
