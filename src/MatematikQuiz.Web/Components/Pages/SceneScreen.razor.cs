@@ -6,7 +6,7 @@ namespace MatematikQuiz.Web.Components.Pages;
 
 /// <summary>
 /// The page of a circuit: draws its current scene (the panels by <see cref="PanelContent"/>, overlay panels as
-/// cards over them, the simulated advertisement over everything), sends each button click to the
+/// cards over them, the simulated advertisement over everything), sends each allowed button click to the
 /// engine as one tap, and moves the focus as <see cref="FocusKeeper"/> decides.
 /// </summary>
 public sealed partial class SceneScreen
@@ -79,7 +79,7 @@ public sealed partial class SceneScreen
     private void Tap(string buttonId)
     {
         var before = Engine.Current;
-        if (before is null)
+        if (before is null || !TapGate.Allows(before, buttonId, _interstitial is not null))
         {
             return;
         }
