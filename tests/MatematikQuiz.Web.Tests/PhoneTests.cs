@@ -13,7 +13,7 @@ public sealed class PhoneTests(WebHostFixture host)
     private const int Width = 360;
     private const int Height = 640;
 
-    // For the README: `SCREENSHOT_DIR=docs dotnet test --filter <this class>` writes docs/phone-question.png.
+    // For the README: with SCREENSHOT_DIR set to a folder, A_phone_screenshot_of_a_question writes phone-question.png there.
     private const string ScreenshotDirectory = "SCREENSHOT_DIR";
 
     // The edge of a control against what lies around it (WCAG 1.4.11), from the page's computed styles: the
