@@ -1,4 +1,5 @@
 using MatematikQuiz.Platform;
+using MatematikQuiz.Web.Components.Drawing;
 
 namespace MatematikQuiz.Load;
 
@@ -50,15 +51,15 @@ internal sealed record QuizWalk(string Test, string List, int AdRequests, IReadO
 
         var enter = new List<Step>
         {
-            new(ButtonCalling(menu, menuOperation), Expect.Title, list.Title!),
-            new(ButtonCalling(list, testOperation), Expect.Title, test.Title!),
+            new(ButtonCalling(menu, menuOperation), Expect.Title, SceneLayout.OpeningPageTitle(list)),
+            new(ButtonCalling(list, testOperation), Expect.Title, SceneLayout.OpeningPageTitle(test)),
         };
 
         var through = new List<Step>();
         var ads = 0;
         for (var question = 1; question <= 15; question++)
         {
-            var next = Label(Find(test, $"soru{question}-ileri"));
+            var next = Name(Find(test, $"soru{question}-ileri"));
             if (question % 2 == 0)
             {
                 through.Add(new(next, Expect.Ad));
@@ -71,7 +72,7 @@ internal sealed record QuizWalk(string Test, string List, int AdRequests, IReadO
                 : new(next, Expect.Text, Distinctive(test, "kapanis")));
         }
 
-        through.Add(new(ButtonCalling(test, "Bitis"), Expect.Title, list.Title!));
+        through.Add(new(ButtonCalling(test, "Bitis"), Expect.Title, SceneLayout.OpeningPageTitle(list)));
         return new QuizWalk(test.Name, list.Name, ads, enter, through);
     }
 
@@ -90,7 +91,10 @@ internal sealed record QuizWalk(string Test, string List, int AdRequests, IReadO
         scene.AllObjects.Single(o => string.Equals(o.Id, id, StringComparison.Ordinal));
 
     private static string ButtonCalling(SceneDescription scene, string operation) =>
-        Label(scene.AllObjects.Single(o => o.Kind == SceneObjectKind.Button && string.Equals(o.Calls, operation, StringComparison.Ordinal)));
+        Name(scene.AllObjects.Single(o => o.Kind == SceneObjectKind.Button && string.Equals(o.Calls, operation, StringComparison.Ordinal)));
 
     private static string Label(ObjectDescription item) => (item.Text ?? string.Empty).TrimEnd();
+
+    // A button is found by its name, which leaves out the direction arrows of its label.
+    private static string Name(ObjectDescription button) => ButtonLabel.NameOf(Label(button));
 }

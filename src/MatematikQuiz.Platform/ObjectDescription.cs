@@ -13,6 +13,7 @@ public sealed class ObjectDescription
         string? altText,
         string? calls,
         string? opens,
+        SceneObjectRole role,
         IReadOnlyList<ObjectDescription> children)
     {
         Id = id;
@@ -24,6 +25,7 @@ public sealed class ObjectDescription
         AltText = altText;
         Calls = calls;
         Opens = opens;
+        Role = role;
         Children = children;
     }
 
@@ -53,6 +55,9 @@ public sealed class ObjectDescription
 
     /// <summary>For buttons: the scene that the engine itself opens on a tap.</summary>
     public string? Opens { get; }
+
+    /// <summary>What the object is for; a host draws it by its role.</summary>
+    public SceneObjectRole Role { get; }
 
     /// <summary>The objects on this one (panels only), in drawing order.</summary>
     public IReadOnlyList<ObjectDescription> Children { get; }

@@ -9,8 +9,23 @@ namespace MatematikQuiz.Platform;
 internal static partial class SceneFileReader
 {
     private static readonly string[] SceneKeys = ["controller", "start", "title", "objects", "fields"];
-    private static readonly string[] ObjectKeys = ["id", "kind", "active", "overlay", "text", "src", "alt", "calls", "opens", "children"];
+    private static readonly string[] ObjectKeys = ["id", "kind", "active", "overlay", "text", "src", "alt", "calls", "opens", "children", "role"];
     private static readonly string[] LifecycleSteps = ["OnSceneStart", "OnFrame"];
+
+    private static readonly Dictionary<string, SceneObjectRole> TextRoles = new(StringComparer.Ordinal)
+    {
+        ["title"] = SceneObjectRole.Title,
+        ["subtitle"] = SceneObjectRole.Subtitle,
+    };
+
+    private static readonly Dictionary<string, SceneObjectRole> ButtonRoles = new(StringComparer.Ordinal)
+    {
+        ["choice"] = SceneObjectRole.Choice,
+        ["back"] = SceneObjectRole.Back,
+        ["forward"] = SceneObjectRole.Forward,
+        ["secondary"] = SceneObjectRole.Secondary,
+        ["close"] = SceneObjectRole.Close,
+    };
 
     // Operations are bound as open-instance delegates: compiling an expression tree for each of the several
     // hundred operations of the app's scenes took most of the catalog's load time.
@@ -93,7 +108,7 @@ internal static partial class SceneFileReader
         }
         else
         {
-            objects = ReadObjects(context, objectsNode, ids, calls, links, pictureExists);
+            objects = ReadObjects(context, objectsNode, ids, calls, links, pictureExists, inOverlay: false);
         }
 
         var operations = new Dictionary<string, Action<SceneController>>(StringComparer.Ordinal);
@@ -128,7 +143,8 @@ internal static partial class SceneFileReader
         HashSet<string> ids,
         List<(YamlNode, string)> calls,
         List<Link> links,
-        Func<string, bool> pictureExists)
+        Func<string, bool> pictureExists,
+        bool inOverlay)
     {
         var result = new List<ObjectDescription>();
         if (node is not YamlSequenceNode sequence)
@@ -145,7 +161,7 @@ internal static partial class SceneFileReader
                 continue;
             }
 
-            if (ReadObject(context, mapping, ids, calls, links, pictureExists) is { } description)
+            if (ReadObject(context, mapping, ids, calls, links, pictureExists, inOverlay) is { } description)
             {
                 result.Add(description);
             }
@@ -160,7 +176,8 @@ internal static partial class SceneFileReader
         HashSet<string> ids,
         List<(YamlNode, string)> calls,
         List<Link> links,
-        Func<string, bool> pictureExists)
+        Func<string, bool> pictureExists,
+        bool inOverlay)
     {
         var map = context.Keys(node, ObjectKeys);
         string? Optional(string key) => map.TryGetValue(key, out var value) ? context.Scalar(value, key) : null;
@@ -211,6 +228,8 @@ internal static partial class SceneFileReader
         var alt = Optional("alt");
         var operation = Optional("calls");
         var opens = Optional("opens");
+        var roleText = Optional("role");
+        var role = SceneObjectRole.None;
 
         void Forbid(string key, string what)
         {
@@ -224,10 +243,10 @@ internal static partial class SceneFileReader
         switch (kind)
         {
             case SceneObjectKind.Panel:
-                Forbid("text", "a panel"); Forbid("src", "a panel"); Forbid("alt", "a panel"); Forbid("calls", "a panel"); Forbid("opens", "a panel");
+                Forbid("text", "a panel"); Forbid("src", "a panel"); Forbid("alt", "a panel"); Forbid("calls", "a panel"); Forbid("opens", "a panel"); Forbid("role", "a panel");
                 if (map.TryGetValue("children", out var childrenNode))
                 {
-                    children = ReadObjects(context, childrenNode, ids, calls, links, pictureExists);
+                    children = ReadObjects(context, childrenNode, ids, calls, links, pictureExists, inOverlay || overlay);
                 }
 
                 break;
@@ -238,9 +257,11 @@ internal static partial class SceneFileReader
                     context.Report(node, "a text object needs 'text'");
                 }
 
+                role = RoleOf(context, map, roleText, TextRoles, "a text", SceneObjectRole.None);
+
                 break;
             case SceneObjectKind.Picture:
-                Forbid("text", "a picture"); Forbid("calls", "a picture"); Forbid("opens", "a picture"); Forbid("children", "a picture"); Forbid("overlay", "a picture");
+                Forbid("text", "a picture"); Forbid("calls", "a picture"); Forbid("opens", "a picture"); Forbid("children", "a picture"); Forbid("overlay", "a picture"); Forbid("role", "a picture");
                 if (src is null)
                 {
                     context.Report(node, "a picture needs 'src', an SVG file in the scene folder");
@@ -280,6 +301,12 @@ internal static partial class SceneFileReader
                     links.Add(new Link(context.File, map["opens"].Start, opens!));
                 }
 
+                role = RoleOf(context, map, roleText, ButtonRoles, "a button", SceneObjectRole.Choice);
+                if (role == SceneObjectRole.Close && !inOverlay)
+                {
+                    context.Report(map["role"], "a 'close' button belongs on an overlay panel, which it closes");
+                }
+
                 break;
         }
 
@@ -288,8 +315,33 @@ internal static partial class SceneFileReader
             return null;
         }
 
-        var description = new ObjectDescription(id, kind.Value, active, overlay, text, src, alt, operation, opens, children);
+        var description = new ObjectDescription(id, kind.Value, active, overlay, text, src, alt, operation, opens, role, children);
         return description;
+    }
+
+    private static SceneObjectRole RoleOf(
+        Context context,
+        Dictionary<string, YamlNode> map,
+        string? roleText,
+        Dictionary<string, SceneObjectRole> allowed,
+        string what,
+        SceneObjectRole fallback)
+    {
+        if (roleText is null)
+        {
+            return fallback;
+        }
+
+        if (allowed.TryGetValue(roleText, out var role))
+        {
+            return role;
+        }
+
+        var known = TextRoles.ContainsKey(roleText) || ButtonRoles.ContainsKey(roleText);
+        context.Report(
+            map["role"],
+            $"{(known ? "the role" : "unknown role")} \"{roleText}\" {(known ? "is not for" : "for")} {what} (one of: {string.Join(", ", allowed.Keys)})");
+        return fallback;
     }
 
     private static Action<SceneController>? Bind(Context context, YamlNode node, Type controller, string operation)

@@ -31,6 +31,9 @@ public sealed class SceneObject
     /// <summary>The text that stands for a picture.</summary>
     public string? AltText => _description.AltText;
 
+    /// <summary>What the object is for; a host draws it by its role.</summary>
+    public SceneObjectRole Role => _description.Role;
+
     /// <summary>For panels: drawn over the other objects of the scene.</summary>
     public bool Overlay => _description.Overlay;
 

@@ -37,6 +37,11 @@ public class SceneCatalogTests
         { "missing picture file", "controller: ProbeController\nobjects:\n  - id: p\n    kind: picture\n    src: gone.svg\n    alt: x\n", 5, "\"gone.svg\" does not exist" },
         { "picture outside the scene folder", "controller: ProbeController\nobjects:\n  - id: p\n    kind: picture\n    src: ../known.svg\n    alt: x\n", 5, "plain .svg file name" },
         { "picture without alt", "controller: ProbeController\nobjects:\n  - id: p\n    kind: picture\n    src: known.svg\n", 3, "needs 'alt'" },
+        { "unknown role", Button("calls: Mark\n    role: answer"), 7, "unknown role \"answer\" for a button (one of: choice, back, forward, secondary, close)" },
+        { "text role on a button", Button("calls: Mark\n    role: title"), 7, "the role \"title\" is not for a button" },
+        { "button role on a text", "controller: ProbeController\nobjects:\n  - id: t\n    kind: text\n    text: x\n    role: back\n", 6, "the role \"back\" is not for a text (one of: title, subtitle)" },
+        { "role on a panel", "controller: ProbeController\nobjects:\n  - id: p\n    kind: panel\n    role: title\n", 5, "'role' is not allowed on a panel" },
+        { "close button outside an overlay", Button("calls: Mark\n    role: close"), 7, "belongs on an overlay panel" },
         { "flag that is not a boolean", "controller: ProbeController\nobjects:\n  - id: a\n    kind: panel\n    active: yes\n", 5, "is true or false" },
     };
 
@@ -79,6 +84,59 @@ public class SceneCatalogTests
         var ex = Assert.Throws<SceneCatalogException>(() => Scenes.Catalog(("A", Scenes.Probe), ("B", Scenes.Probe), ("Other", Scenes.Other)));
 
         Assert.Contains(ex.Problems, p => p.Message.Contains("second start scene", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Roles_are_read_with_a_button_a_choice_and_a_text_a_paragraph_unless_the_file_says_otherwise()
+    {
+        var catalog = Scenes.Catalog(("Roles", """
+            controller: ProbeController
+            objects:
+              - id: card
+                kind: panel
+                overlay: true
+                children:
+                  - id: heading
+                    kind: text
+                    text: Card
+                    role: title
+                  - id: part
+                    kind: text
+                    text: Part
+                    role: subtitle
+                  - id: plain
+                    kind: text
+                    text: Plain
+                  - id: pick
+                    kind: button
+                    text: Pick
+                    calls: Mark
+                  - id: later
+                    kind: button
+                    text: Later
+                    calls: Mark
+                    role: secondary
+                  - id: back
+                    kind: button
+                    text: Back
+                    calls: Mark
+                    role: back
+                  - id: on
+                    kind: button
+                    text: On
+                    calls: Mark
+                    role: forward
+                  - id: shut
+                    kind: button
+                    text: Shut
+                    calls: Mark
+                    role: close
+            """), ("Other", Scenes.Other));
+
+        Assert.Equal(
+            [SceneObjectRole.None, SceneObjectRole.Title, SceneObjectRole.Subtitle, SceneObjectRole.None, SceneObjectRole.Choice,
+             SceneObjectRole.Secondary, SceneObjectRole.Back, SceneObjectRole.Forward, SceneObjectRole.Close],
+            catalog.Scenes["Roles"].AllObjects.Select(o => o.Role));
     }
 
     [Fact]

@@ -13,8 +13,6 @@ namespace MatematikQuiz.Web.Tests;
 [Collection(BrowserRun.Name)]
 public sealed class FaultTests(WebHostFixture host)
 {
-    private const string AdLabel = "Reklam";
-    private const string AdClose = "Reklamı kapat";
 
     public enum Forgery
     {
@@ -118,9 +116,58 @@ public sealed class FaultTests(WebHostFixture host)
             await ExpectQuestionAsync(page, Q2);
 
             await ClickAsync(other, Menu.ButtonCalling("MantikTest"));
-            await Expect(other).ToHaveTitleAsync(host.Catalog.Scene("MantikTestLevel").Title!);
+            await Expect(other).ToHaveTitleAsync(host.Catalog.Scene("MantikTestLevel").OpeningTitle());
             Assert.Empty(log.Messages);
         }
+    }
+
+    public enum Cover
+    {
+        AnswerPanel,
+        Advertisement,
+    }
+
+    // A page script that takes `inert` off what lies under an open card or the advertisement clicks the way on
+    // there: the host does not pass that tap to the engine, so the question stays and the advertisement gate
+    // still holds, and the session goes on.
+    [Theory]
+    [InlineData(Cover.AnswerPanel)]
+    [InlineData(Cover.Advertisement)]
+    public async Task A_click_forged_under_an_open_card_or_the_advertisement_is_not_a_tap(Cover cover)
+    {
+        var page = await host.NewPageAsync();
+        await using var context = page.Context;
+        await page.GotoAsync("/");
+        await OpenTestAsync(page);
+        var question = cover == Cover.AnswerPanel ? Q1 : Q2;
+        if (cover == Cover.AnswerPanel)
+        {
+            await ClickAsync(page, Q1.WrongChoice);
+        }
+        else
+        {
+            await ClickAsync(page, Q1.Next);
+            await ClickAsync(page, Q2.Next);
+        }
+
+        var over = page.GetByRole(AriaRole.Dialog);
+        await Expect(over).ToBeVisibleAsync();
+        await page.EvaluateAsync(
+            """
+            name => {
+              for (const element of document.querySelectorAll('[inert]')) element.inert = false;
+              [...document.querySelectorAll('main button')].find(b => b.textContent.trim().includes(name)).click();
+            }
+            """,
+            question.Next);
+        // The forged click's answer has been drawn by the time a real one is.
+        await over.GetByRole(AriaRole.Button).ClickAsync();
+        await Expect(over).ToHaveCountAsync(0);
+
+        await ExpectQuestionAsync(page, question);
+        await Expect(page.Locator("#blazor-error-ui")).ToBeHiddenAsync();
+        await ClickAsync(page, question.Next);
+        await ExpectQuestionAsync(page, Test.Question(question.Number + 1));
     }
 
     private async Task OpenTestAsync(IPage page)
@@ -129,6 +176,4 @@ public sealed class FaultTests(WebHostFixture host)
         await ClickAsync(page, host.Catalog.Scene("MantikTestLevel").ButtonCalling("MantikTest1"));
         await ExpectQuestionAsync(page, Q1);
     }
-
-    private static ILocator Ad(IPage page) => page.GetByRole(AriaRole.Dialog, new() { Name = AdLabel, Exact = true });
 }

@@ -37,7 +37,7 @@ public sealed class PageLoadTests(WebHostFixture host)
         var buttons = page.GetByRole(AriaRole.Button);
         if (prerender)
         {
-            await Expect(page).ToHaveTitleAsync(Menu.Title!);
+            await Expect(page).ToHaveTitleAsync(Menu.OpeningTitle());
             await Expect(buttons).ToHaveTextAsync(MenuButtons);
             foreach (var button in await buttons.AllAsync())
             {

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Microsoft.Playwright;
 using static Microsoft.Playwright.Assertions;
 
@@ -6,13 +7,20 @@ namespace MatematikQuiz.Web.Tests;
 /// <summary>The steps the browser tests take on a page: find and click a button, check the question shown.</summary>
 public static class PageSteps
 {
+    public const string AdLabel = "Reklam";
+    public const string AdClose = "Reklamı kapat";
+
+    /// <summary>The simulated advertisement, a dialog over the page.</summary>
+    public static ILocator Ad(IPage page) => page.GetByRole(AriaRole.Dialog, new() { Name = AdLabel, Exact = true });
+
     public static ILocator Button(IPage page, string label) =>
         page.GetByRole(AriaRole.Button, new() { Name = label, Exact = true });
 
     public static Task ClickAsync(IPage page, string label) => Button(page, label).ClickAsync();
 
     // The question's texts are on the page, and it is the only question there (every question has a
-    // forward button with the same label).
+    // forward button with the same label). Counted with the hidden ones, whose names then take in the arrows
+    // that are hidden from screen readers.
     public static async Task ExpectQuestionAsync(IPage page, Question question)
     {
         foreach (var text in question.Texts)
@@ -20,7 +28,8 @@ public static class PageSteps
             await Expect(page.GetByText(text, new() { Exact = true })).ToBeVisibleAsync();
         }
 
-        await Expect(page.GetByRole(AriaRole.Button, new() { Name = question.Next, Exact = true, IncludeHidden = true }))
+        var next = new Regex($"^[◀▶ ]*{Regex.Escape(question.Next)}[◀▶ ]*$");
+        await Expect(page.GetByRole(AriaRole.Button, new() { NameRegex = next, IncludeHidden = true }))
             .ToHaveCountAsync(1);
     }
 }

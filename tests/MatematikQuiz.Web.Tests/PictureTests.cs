@@ -1,4 +1,7 @@
 using System.Net;
+using Microsoft.Playwright;
+using static MatematikQuiz.Web.Tests.PageSteps;
+using static Microsoft.Playwright.Assertions;
 
 namespace MatematikQuiz.Web.Tests;
 
@@ -38,5 +41,31 @@ public sealed class PictureTests(WebHostFixture host)
         using var client = new HttpClient { BaseAddress = host.BaseAddress };
         using var response = await client.GetAsync("resimler/" + Uri.EscapeDataString(picture.ToUpperInvariant()));
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
+
+    // The labels of a chart, as drawn: the smallest font size of the picture scaled by its width on the page.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public async Task The_labels_of_a_Data_chart_are_at_least_14_px_on_a_phone(int test)
+    {
+        var page = await host.NewPageAsync(360, 640);
+        await using var context = page.Context;
+        await page.GotoAsync("/");
+        await ClickAsync(page, host.Catalog.Start().ButtonCalling("VeriTest"));
+        await ClickAsync(page, host.Catalog.Scene("VeriTestLevel").ButtonCalling($"VeriTest{test}"));
+        var chart = page.Locator($"img[src$='veri-test{test}-grafik.svg']");
+        await Expect(chart).ToBeVisibleAsync();
+
+        var smallest = await chart.EvaluateAsync<double>(
+            """
+            async img => {
+              const svg = new DOMParser().parseFromString(await (await fetch(img.src)).text(), 'image/svg+xml').documentElement;
+              const sizes = [...svg.querySelectorAll('text')].map(t => parseFloat(t.getAttribute('font-size')));
+              return Math.min(...sizes) * img.getBoundingClientRect().width / svg.viewBox.baseVal.width;
+            }
+            """);
+        Assert.True(smallest >= 14, $"the smallest label is {smallest:0.0} px");
     }
 }

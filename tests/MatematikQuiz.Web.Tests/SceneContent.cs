@@ -1,4 +1,5 @@
 using MatematikQuiz.Platform;
+using MatematikQuiz.Web.Components.Drawing;
 
 namespace MatematikQuiz.Web.Tests;
 
@@ -11,9 +12,15 @@ public static class SceneContent
     public static SceneDescription Start(this SceneCatalog catalog) =>
         catalog.Scene(catalog.StartScene ?? throw new InvalidOperationException("The catalog names no start scene."));
 
-    /// <summary>The label of the one button of the scene bound to an operation.</summary>
+    /// <summary>The page title when the scene has just opened.</summary>
+    public static string OpeningTitle(this SceneDescription scene) => SceneLayout.OpeningPageTitle(scene);
+
+    /// <summary>The page title while a panel of the scene is in view.</summary>
+    public static string PageTitle(this SceneDescription scene, string panelId) => SceneLayout.PageTitle(scene, scene.Find(panelId));
+
+    /// <summary>The name of the one button of the scene bound to an operation.</summary>
     public static string ButtonCalling(this SceneDescription scene, string operation) =>
-        Label(scene.AllObjects.Single(o => o.Kind == SceneObjectKind.Button && o.Calls == operation));
+        Name(scene.AllObjects.Single(o => o.Kind == SceneObjectKind.Button && o.Calls == operation));
 
     public static ObjectDescription Find(this SceneDescription scene, string id) =>
         scene.AllObjects.SingleOrDefault(o => o.Id == id) ?? throw new InvalidOperationException($"{scene.Name} has no object \"{id}\".");
@@ -25,21 +32,24 @@ public static class SceneContent
         return new Question(
             number,
             [.. panel.Children.Where(c => c.Kind == SceneObjectKind.Text && c.Active).Select(Label)],
-            Label(panel.Children.First(c => c.Kind == SceneObjectKind.Button && c.Calls == "YanlısCevap")),
-            Label(scene.Find($"soru{number}-ileri")),
-            Label(scene.Find($"soru{number}-geri")),
+            Name(panel.Children.First(c => c.Kind == SceneObjectKind.Button && c.Calls == "YanlısCevap")),
+            Name(scene.Find($"soru{number}-ileri")),
+            Name(scene.Find($"soru{number}-geri")),
             panel.Children.Count(c => c.Kind == SceneObjectKind.Button && c.Active));
     }
 
     /// <summary>The text of an object as the page shows it: trailing line breaks dropped.</summary>
     public static string Label(ObjectDescription item) => (item.Text ?? string.Empty).TrimEnd();
+
+    /// <summary>The name a button is found by: its label without the direction arrows.</summary>
+    public static string Name(ObjectDescription button) => ButtonLabel.NameOf(Label(button));
 }
 
 /// <summary>A question as the page shows it.</summary>
 /// <param name="Number">The question number, from 1.</param>
 /// <param name="Texts">The texts on the question panel.</param>
-/// <param name="WrongChoice">The label of a choice bound to the wrong answer.</param>
-/// <param name="Next">The label of the forward button.</param>
-/// <param name="Back">The label of the back button.</param>
+/// <param name="WrongChoice">The name of a choice bound to the wrong answer.</param>
+/// <param name="Next">The name of the forward button.</param>
+/// <param name="Back">The name of the back button.</param>
 /// <param name="ButtonCount">How many buttons the panel shows.</param>
 public sealed record Question(int Number, IReadOnlyList<string> Texts, string WrongChoice, string Next, string Back, int ButtonCount);

@@ -10,8 +10,6 @@ public sealed class SceneScreenTests(WebHostFixture host)
 {
     private const string LogicList = "MantikTestLevel";
     private const string LogicTest = "MantikTest1Level";
-    private const string AdLabel = "Reklam";
-    private const string AdClose = "Reklamı kapat";
 
     private SceneDescription Menu => host.Catalog.Start();
 
@@ -25,7 +23,7 @@ public sealed class SceneScreenTests(WebHostFixture host)
         var page = await host.NewPageAsync();
         await page.GotoAsync("/");
 
-        await Expect(page).ToHaveTitleAsync(Menu.Title!);
+        await Expect(page).ToHaveTitleAsync(Menu.OpeningTitle());
         await Expect(page.Locator("html")).ToHaveAttributeAsync("lang", "tr");
         string[] topics = ["MantikTest", "KumelerTest", "DenklemTest", "UcgenTest", "VeriTest"];
         await Expect(page.GetByRole(AriaRole.Button)).ToHaveTextAsync([.. topics.Select(Menu.ButtonCalling)]);
@@ -37,9 +35,9 @@ public sealed class SceneScreenTests(WebHostFixture host)
         var page = await host.NewPageAsync();
         await page.GotoAsync("/");
         await ClickAsync(page, Menu.ButtonCalling("MantikTest"));
-        await Expect(page).ToHaveTitleAsync(List.Title!);
+        await Expect(page).ToHaveTitleAsync(List.OpeningTitle());
         await ClickAsync(page, List.ButtonCalling("MantikTest1"));
-        await Expect(page).ToHaveTitleAsync(Test.Title!);
+        await Expect(page).ToHaveTitleAsync(Test.OpeningTitle());
 
         var q1 = Test.Question(1);
         await ExpectQuestionAsync(page, q1);
@@ -81,9 +79,9 @@ public sealed class SceneScreenTests(WebHostFixture host)
         await ClickAsync(page, q2.Back);
         await ExpectQuestionAsync(page, q1);
         await ClickAsync(page, q1.Back);
-        await Expect(page).ToHaveTitleAsync(List.Title!);
+        await Expect(page).ToHaveTitleAsync(List.OpeningTitle());
         await ClickAsync(page, List.ButtonCalling("Geri"));
-        await Expect(page).ToHaveTitleAsync(Menu.Title!);
+        await Expect(page).ToHaveTitleAsync(Menu.OpeningTitle());
         await Expect(Button(page, Menu.ButtonCalling("MantikTest"))).ToBeVisibleAsync();
     }
 
@@ -128,18 +126,18 @@ public sealed class SceneScreenTests(WebHostFixture host)
 
     private string WrongPanelText => SceneContent.Label(Test.Find("yanlis").Children.First(c => c.Kind == SceneObjectKind.Text));
 
-    private string AnswerPanelClose => SceneContent.Label(Test.Find("yanlis").Children.First(c => c.Kind == SceneObjectKind.Button));
+    private string AnswerPanelClose => SceneContent.Name(Test.Find("yanlis").Children.First(c => c.Kind == SceneObjectKind.Button));
 
     private async Task OpenAsync(IPage page, Screen screen)
     {
-        await Expect(page).ToHaveTitleAsync(Menu.Title!);
+        await Expect(page).ToHaveTitleAsync(Menu.OpeningTitle());
         if (screen == Screen.Menu)
         {
             return;
         }
 
         await ClickAsync(page, Menu.ButtonCalling("MantikTest"));
-        await Expect(page).ToHaveTitleAsync(List.Title!);
+        await Expect(page).ToHaveTitleAsync(List.OpeningTitle());
         if (screen == Screen.List)
         {
             return;

@@ -49,6 +49,9 @@ public partial class QuizSceneFileTests
             Assert.Equal(
                 [$"Soru{n}Cozum", n == 1 ? test.Leave : test.Back(n - 1), test.Pass(n)],
                 buttons.Except(choices).Select(b => b.Calls));
+            Assert.Equal(
+                [.. Enumerable.Repeat(SceneObjectRole.Choice, 5), SceneObjectRole.Secondary, SceneObjectRole.Back, SceneObjectRole.Forward],
+                buttons.Select(b => b.Role));
 
             var right = choices.Single(b => b.Calls == "DogruCevap").Text![0];
             var solution = string.Concat(Descendants(byId[$"cozum{n}"]).Where(o => o.Kind == SceneObjectKind.Text).Select(o => o.Text));
@@ -56,10 +59,26 @@ public partial class QuizSceneFileTests
             Assert.Equal([$"Cozum{n}Soru"], Buttons(byId[$"cozum{n}"]).Select(b => b.Calls));
         }
 
+        Assert.All(Enumerable.Range(1, 15), n => Assert.Equal(SceneObjectRole.Back, Assert.Single(Buttons(byId[$"cozum{n}"])).Role));
+        Assert.Equal([SceneObjectRole.Back, SceneObjectRole.Forward], Buttons(byId["kapanis"]).Select(b => b.Role));
+        Assert.All(Buttons(byId["dogru"]).Concat(Buttons(byId["yanlis"])), b => Assert.Equal(SceneObjectRole.Close, b.Role));
         Assert.Equal(["DogruKapat"], Buttons(byId["dogru"]).Select(b => b.Calls));
         Assert.Equal(["YanlısKapat"], Buttons(byId["yanlis"]).Select(b => b.Calls));
         Assert.Equal(["SonSoruDon", "Bitis"], Buttons(byId["kapanis"]).Select(b => b.Calls));
         Assert.True(byId["dogru"].Overlay && byId["yanlis"].Overlay);
+    }
+
+    // The host titles the page and moves focus by a panel's title, so every panel the student can see has one.
+    [Fact]
+    public void Every_panel_of_the_app_opens_with_its_one_title()
+    {
+        Assert.All(
+            SceneWalk.Catalog.Scenes.Values.SelectMany(scene => scene.Objects.Where(o => o.Kind == SceneObjectKind.Panel).Select(panel => (scene, panel))),
+            entry =>
+            {
+                var titles = entry.panel.Children.Where(c => c.Role == SceneObjectRole.Title).ToList();
+                Assert.True(titles.Count == 1 && entry.panel.Children[0] == titles[0], $"{entry.scene.Name}/{entry.panel.Id}");
+            });
     }
 
     [Theory]

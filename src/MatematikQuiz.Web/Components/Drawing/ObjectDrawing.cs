@@ -1,0 +1,104 @@
+using MatematikQuiz.Platform;
+using Microsoft.AspNetCore.Components;
+using Microsoft.AspNetCore.Components.Web;
+
+namespace MatematikQuiz.Web.Components.Drawing;
+
+/// <summary>
+/// Draws one text or button by its role. These are render fragments rather than components: a component per
+/// object would keep render buffers of its own for every object on the screen of every session.
+/// </summary>
+internal static class ObjectDrawing
+{
+    /// <summary>
+    /// A title is a level-2 heading that takes focus when its panel comes into view, a subtitle a level-3 one;
+    /// the other lines of either are a paragraph under it. Any other text is a paragraph.
+    /// </summary>
+    public static RenderFragment Text(SceneObject item) => builder =>
+    {
+        builder.OpenRegion(0);
+        if (item.Role is SceneObjectRole.Title or SceneObjectRole.Subtitle)
+        {
+            var (heading, others) = SceneLayout.HeadingLines(item.Text ?? string.Empty);
+            var title = item.Role == SceneObjectRole.Title;
+            builder.OpenElement(1, title ? "h2" : "h3");
+            builder.SetKey(item);
+            builder.AddAttribute(2, "class", title ? "heading title" : "heading subtitle");
+            builder.AddAttribute(3, "id", SceneLayout.ElementIdOf(item));
+            if (title)
+            {
+                builder.AddAttribute(4, "tabindex", "-1");
+            }
+
+            builder.AddContent(5, heading);
+            builder.CloseElement();
+            if (others is not null)
+            {
+                builder.OpenElement(6, "p");
+                builder.AddAttribute(7, "class", "text");
+                builder.AddContent(8, others);
+                builder.CloseElement();
+            }
+        }
+        else
+        {
+            builder.OpenElement(10, "p");
+            builder.SetKey(item);
+            builder.AddAttribute(11, "class", "text");
+            builder.AddAttribute(12, "id", SceneLayout.ElementIdOf(item));
+            builder.AddContent(13, SceneLayout.TextOf(item));
+            builder.CloseElement();
+        }
+
+        builder.CloseRegion();
+    };
+
+    /// <summary>
+    /// A button styled by its role; its arrows are hidden from screen readers and keep to their word (a
+    /// no-break space) when the label wraps. A button of a prerendered page is drawn disabled: it could do
+    /// nothing until the session is up and draws the page again.
+    /// </summary>
+    public static RenderFragment Button(SceneObject item, EventCallback<MouseEventArgs> onClick, bool escape, bool interactive) => builder =>
+    {
+        var (before, name, after) = ButtonLabel.Split(SceneLayout.TextOf(item));
+        builder.OpenElement(0, "button");
+        builder.SetKey(item);
+        builder.AddAttribute(1, "type", "button");
+        builder.AddAttribute(2, "id", SceneLayout.ElementIdOf(item));
+        builder.AddAttribute(3, "class", "scene-button " + RoleClass(item.Role));
+        if (escape)
+        {
+            builder.AddAttribute(4, "data-escape", string.Empty);
+        }
+
+        builder.AddAttribute(5, "onclick", onClick);
+        builder.AddAttribute(6, "disabled", !interactive);
+        if (before.Length > 0)
+        {
+            builder.OpenElement(7, "span");
+            builder.AddAttribute(8, "aria-hidden", "true");
+            builder.AddContent(9, before.TrimEnd() + '\u00a0');
+            builder.CloseElement();
+        }
+
+        builder.AddContent(10, name);
+        if (after.Length > 0)
+        {
+            builder.OpenElement(11, "span");
+            builder.AddAttribute(12, "aria-hidden", "true");
+            builder.AddContent(13, '\u00a0' + after.TrimStart());
+            builder.CloseElement();
+        }
+
+        builder.CloseElement();
+    };
+
+    private static string RoleClass(SceneObjectRole role) => role switch
+    {
+        SceneObjectRole.Back => "way-back",
+        SceneObjectRole.Forward => "way-on",
+        SceneObjectRole.Secondary => "secondary",
+        SceneObjectRole.Close => "close",
+        _ => "choice",
+    };
+}

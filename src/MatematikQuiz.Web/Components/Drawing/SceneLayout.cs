@@ -1,0 +1,114 @@
+using MatematikQuiz.Platform;
+
+namespace MatematikQuiz.Web.Components.Drawing;
+
+/// <summary>What of the open scene is where on the page: the shown panels, the open overlays, titles and element ids.</summary>
+public static class SceneLayout
+{
+    /// <summary>The page title when no scene is open or the scene has no title.</summary>
+    public const string DefaultTitle = "Matematik Testleri";
+
+    internal const string MainId = "sahne";
+
+    /// <summary>The page title for the title of the panel in view and the title of its scene: where the student is.</summary>
+    /// <param name="panelTitle">The first line of the shown panel's title, if it has one.</param>
+    /// <param name="sceneTitle">The scene's title, if it has one.</param>
+    public static string PageTitle(string? panelTitle, string? sceneTitle)
+    {
+        var scene = string.IsNullOrWhiteSpace(sceneTitle) ? DefaultTitle : sceneTitle;
+        return string.IsNullOrWhiteSpace(panelTitle) || string.Equals(panelTitle, scene, StringComparison.Ordinal)
+            ? scene
+            : $"{panelTitle} – {scene}";
+    }
+
+    /// <summary>The first line of a title or subtitle: the heading; the other lines are drawn as a paragraph under it.</summary>
+    public static (string Heading, string? Others) HeadingLines(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var trimmed = text.Trim();
+        var end = trimmed.IndexOf('\n', StringComparison.Ordinal);
+        return end < 0 ? (trimmed, null) : (trimmed[..end].TrimEnd(), trimmed[(end + 1)..].Trim());
+    }
+
+    /// <summary>The page title while <paramref name="panel"/> of <paramref name="scene"/> is in view.</summary>
+    public static string PageTitle(SceneDescription scene, ObjectDescription panel)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(panel);
+        var title = panel.Children.FirstOrDefault(c => c.Kind == SceneObjectKind.Text && c.Role == SceneObjectRole.Title && c.Active);
+        return PageTitle(title is null ? null : HeadingLines(title.Text ?? string.Empty).Heading, scene.Title);
+    }
+
+    /// <summary>The page title when <paramref name="scene"/> has just opened.</summary>
+    public static string OpeningPageTitle(SceneDescription scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return scene.Objects.FirstOrDefault(o => o.Kind == SceneObjectKind.Panel && !o.Overlay && o.Active) is { } panel
+            ? PageTitle(scene, panel)
+            : PageTitle(null, scene.Title);
+    }
+
+    internal static string PageTitleOf(Scene? scene) =>
+        PageTitle(scene is null || MainPanel(scene) is not { } panel || TitleOf(panel) is not { } title ? null : HeadingLines(title.Text ?? string.Empty).Heading, scene?.Title);
+
+    internal static string ElementIdOf(SceneObject item) => "nesne-" + item.Id;
+
+    internal static string TextOf(SceneObject item) => (item.Text ?? string.Empty).TrimEnd('\n', '\r', ' ');
+
+    /// <summary>The shown overlay panels, bottom first, each with its place among all overlay panels of the scene.</summary>
+    internal static List<(SceneObject Panel, int Order)> ShownOverlays(Scene scene)
+    {
+        var shown = new List<(SceneObject, int)>();
+        var order = 0;
+        foreach (var item in scene.Roots)
+        {
+            Collect(item);
+        }
+
+        return shown;
+
+        void Collect(SceneObject item)
+        {
+            if (item.Kind == SceneObjectKind.Panel && item.Overlay)
+            {
+                if (item.IsShown)
+                {
+                    shown.Add((item, order));
+                }
+
+                order++;
+            }
+
+            foreach (var child in item.Children)
+            {
+                Collect(child);
+            }
+        }
+    }
+
+    /// <summary>The shown panels at the top of the scene that are not overlays: what the page shows under any card.</summary>
+    internal static IEnumerable<SceneObject> ShownPanels(Scene scene) =>
+        scene.Roots.Where(r => r.Kind == SceneObjectKind.Panel && !r.Overlay && r.IsShown);
+
+    internal static SceneObject? MainPanel(Scene scene) => ShownPanels(scene).FirstOrDefault();
+
+    internal static SceneObject? TitleOf(SceneObject panel) =>
+        panel.Children.FirstOrDefault(c => c.Kind == SceneObjectKind.Text && c.Role == SceneObjectRole.Title && c.IsShown);
+
+    /// <summary>The id of the text that names an overlay card: its title, or else its first shown text.</summary>
+    internal static string? LabelIdOf(SceneObject panel) =>
+        (TitleOf(panel) ?? panel.Children.FirstOrDefault(c => c.Kind == SceneObjectKind.Text && c.IsShown)) is { } text ? ElementIdOf(text) : null;
+
+    internal static bool LiesOn(SceneObject item, SceneObject panel)
+    {
+        for (var current = item.Parent; current is not null; current = current.Parent)
+        {
+            if (ReferenceEquals(current, panel))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
