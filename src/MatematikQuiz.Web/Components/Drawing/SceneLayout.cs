@@ -10,15 +10,21 @@ public static class SceneLayout
 
     internal const string MainId = "sahne";
 
-    /// <summary>The page title for the title of the panel in view and the title of its scene: where the student is.</summary>
+    /// <summary>
+    /// The page title for the title of the panel in view and the title of its scene: where the student is. A
+    /// panel title that already names the scene ("Mantık – Test 1 bitti!") stands alone.
+    /// </summary>
     /// <param name="panelTitle">The first line of the shown panel's title, if it has one.</param>
     /// <param name="sceneTitle">The scene's title, if it has one.</param>
     public static string PageTitle(string? panelTitle, string? sceneTitle)
     {
         var scene = string.IsNullOrWhiteSpace(sceneTitle) ? DefaultTitle : sceneTitle;
-        return string.IsNullOrWhiteSpace(panelTitle) || string.Equals(panelTitle, scene, StringComparison.Ordinal)
-            ? scene
-            : $"{panelTitle} – {scene}";
+        if (string.IsNullOrWhiteSpace(panelTitle))
+        {
+            return scene;
+        }
+
+        return panelTitle.Contains(scene, StringComparison.Ordinal) ? panelTitle : $"{panelTitle} – {scene}";
     }
 
     /// <summary>The first line of a title or subtitle: the heading; the other lines are drawn as a paragraph under it.</summary>

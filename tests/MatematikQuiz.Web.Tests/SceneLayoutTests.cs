@@ -1,0 +1,15 @@
+using MatematikQuiz.Web.Components.Drawing;
+
+namespace MatematikQuiz.Web.Tests;
+
+public class SceneLayoutTests
+{
+    [Theory]
+    [InlineData("Soru 3 / 15", "Mantık – Test 1", "Soru 3 / 15 – Mantık – Test 1")]
+    [InlineData("Mantık Testleri", "Mantık Testleri", "Mantık Testleri")]
+    [InlineData("Mantık – Test 1 bitti!", "Mantık – Test 1", "Mantık – Test 1 bitti!")]
+    [InlineData(null, "Mantık – Test 1", "Mantık – Test 1")]
+    [InlineData("Bir konu seç", null, "Bir konu seç – Matematik Testleri")]
+    public void The_page_title_says_where_the_student_is_without_saying_it_twice(string? panelTitle, string? sceneTitle, string expected) =>
+        Assert.Equal(expected, SceneLayout.PageTitle(panelTitle, sceneTitle));
+}
