@@ -128,10 +128,10 @@ public sealed class PhoneTests(WebHostFixture host)
         await Expect(page.GetByRole(AriaRole.Heading, new() { Level = 2 })).ToHaveTextAsync(["Üçgenler – Konu özeti 1"]);
         await Expect(page.GetByRole(AriaRole.Heading, new() { Level = 3 }))
             .ToHaveTextAsync(["Üçgenin elemanları", "Kısa özet", "Bu özetin konusu: iç açıların toplamı"]);
-        await Expect(page.GetByRole(AriaRole.Button)).ToHaveTextAsync(["◀ Test listesine dön"]);
-        await Expect(page.GetByRole(AriaRole.Button, new() { Name = "Test listesine dön", Exact = true })).ToBeInViewportAsync();
+        await Expect(page.GetByRole(AriaRole.Button)).ToHaveTextAsync(["◀ Özet listesine dön"]);
+        await Expect(page.GetByRole(AriaRole.Button, new() { Name = "Özet listesine dön", Exact = true })).ToBeInViewportAsync();
         await page.EvaluateAsync("() => window.scrollTo(0, document.scrollingElement.scrollHeight)");
-        await Expect(page.GetByRole(AriaRole.Button, new() { Name = "Test listesine dön", Exact = true })).ToBeInViewportAsync();
+        await Expect(page.GetByRole(AriaRole.Button, new() { Name = "Özet listesine dön", Exact = true })).ToBeInViewportAsync();
     }
 
     // Escape closes the open card or the advertisement wherever the focus is, as their buttons do.

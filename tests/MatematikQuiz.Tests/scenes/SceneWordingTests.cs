@@ -22,10 +22,8 @@ public class SceneWordingTests
             Assert.Equal($"{topic} – Konu özeti {n}", screen.Title);
             Assert.StartsWith($"{screen.Title}\n", screen.AllObjects.Single(o => o.Id == "ozet-baslik").Text, StringComparison.Ordinal);
 
-            // The way back keeps its usual wording; nothing else a student reads here calls the screen a test.
-            Assert.All(
-                Texts(screen).Except([screen.AllObjects.Single(o => o.Opens == list).Text!]),
-                text => Assert.DoesNotContain("test", text, StringComparison.OrdinalIgnoreCase));
+            // Nothing a student reads here, the way back included, calls the screen a test.
+            Assert.All(Texts(screen), text => Assert.DoesNotContain("test", text, StringComparison.OrdinalIgnoreCase));
         }
 
         Assert.All(
