@@ -1,6 +1,7 @@
 using MatematikQuiz.Platform;
 using MatematikQuiz.Web.Components;
 using Microsoft.AspNetCore.Components.Server.Circuits;
+using Microsoft.AspNetCore.Connections;
 
 namespace MatematikQuiz.Web;
 
@@ -10,23 +11,39 @@ public static class Program
     /// <summary>The address the host serves when no other is configured.</summary>
     public const string DefaultUrl = "http://127.0.0.1:5000";
 
-    /// <summary>Starts the host on the app's scenes; exits with 1 when the scene catalog has problems.</summary>
+    /// <summary>Starts the host on the app's scenes; exits with 1 when the scene catalog has problems or an address is taken.</summary>
     public static int Main(string[] args) => Run(args, QuizApp.LoadScenes, Console.Error);
 
     /// <summary>Builds the host and serves until it is stopped.</summary>
     /// <param name="args">The command-line arguments (<c>--urls</c> and the other host settings).</param>
     /// <param name="loadScenes">Loads and checks the scene catalog.</param>
-    /// <param name="errors">Where the catalog's problems are written when it does not load.</param>
+    /// <param name="errors">Where the catalog's problems, or the address already in use, are written.</param>
     /// <returns>0 after a normal stop, 1 when the host refused to start.</returns>
     public static int Run(string[] args, Func<SceneCatalog> loadScenes, TextWriter errors)
     {
+        ArgumentNullException.ThrowIfNull(errors);
         var app = CreateApp(args, loadScenes, errors);
         if (app is null)
         {
             return 1;
         }
 
-        app.Run();
+        using (app)
+        {
+            try
+            {
+                app.Start();
+            }
+            catch (IOException ex) when (ex.InnerException is AddressInUseException)
+            {
+                // "Failed to bind to address http://127.0.0.1:5000: address already in use."
+                errors.WriteLine($"The host does not start. {ex.Message}");
+                return 1;
+            }
+
+            app.WaitForShutdown();
+        }
+
         return 0;
     }
 
@@ -55,10 +72,15 @@ public static class Program
         }
         catch (SceneCatalogException ex)
         {
-            errors.WriteLine($"The scene catalog has {ex.Problems.Count} problem(s); the host does not start.");
+            errors.WriteLine($"The scene catalog has {ex.Problems.Count + ex.UnlistedProblems} problem(s); the host does not start.");
             foreach (var problem in ex.Problems)
             {
                 errors.WriteLine($"{problem.File}:{problem.Line}:{problem.Column}: {problem.Message}");
+            }
+
+            if (ex.UnlistedLine is { } more)
+            {
+                errors.WriteLine(more);
             }
 
             if (ex.Problems.Count == 0)
@@ -76,6 +98,10 @@ public static class Program
             // app in-process (the entry assembly is then the test runner).
             ApplicationName = typeof(Program).Assembly.GetName().Name,
         });
+
+        // A start that fails is reported once, by Run or as the unhandled exception, not also in the log with
+        // its stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
 
         // Serves wwwroot and the framework's scripts from the build output too (dotnet run in any
         // environment, a test host); a published app has no such manifest and is not affected.
