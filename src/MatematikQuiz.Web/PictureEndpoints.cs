@@ -35,7 +35,6 @@ internal static class PictureEndpoints
             }
 
             var headers = context.Response.Headers;
-            headers.XContentTypeOptions = "nosniff";
             // A picture opened on its own runs no script and loads nothing else.
             headers.ContentSecurityPolicy = "default-src 'none'; style-src 'unsafe-inline'";
             headers.CacheControl = "public, max-age=3600";

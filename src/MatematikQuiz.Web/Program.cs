@@ -1,7 +1,10 @@
 using MatematikQuiz.Platform;
 using MatematikQuiz.Web.Components;
+using Microsoft.AspNetCore.Components.Endpoints;
 using Microsoft.AspNetCore.Components.Server.Circuits;
 using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.HostFiltering;
+using Microsoft.AspNetCore.Routing;
 
 namespace MatematikQuiz.Web;
 
@@ -115,6 +118,11 @@ public static class Program
             builder.WebHost.UseUrls(DefaultUrl);
         }
 
+        builder.WebHost.ConfigureKestrel(options => options.AddServerHeader = false);
+
+        // A request without a Host header names no site: 400 before anything reads its address.
+        builder.Services.Configure<HostFilteringOptions>(options => options.AllowEmptyHosts = false);
+
         builder.Services.AddSingleton(catalog);
         builder.Services.AddScoped<SimulatedAdvertising>();
         builder.Services.AddScoped(CreateEngine);
@@ -148,11 +156,26 @@ public static class Program
         configure?.Invoke(builder);
         var app = builder.Build();
 
+        app.UseResponseHeaders();
+        if (!app.Environment.IsDevelopment())
+        {
+            app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = ErrorPage.WriteAsync });
+        }
+
         app.UseAntiforgery();
         app.MapStaticAssets();
         app.MapPictures(catalog);
         app.MapRazorComponents<App>()
-            .AddInteractiveServerRenderMode();
+            // The host's own policy (ResponseHeaders) forbids framing, with the rest of what the page may load.
+            .AddInteractiveServerRenderMode(options => options.ContentSecurityFrameAncestorsPolicy = null)
+            // An uptime check asks with HEAD; the page answers it as it answers GET, without the body.
+            .Add(endpoint =>
+            {
+                if (endpoint.Metadata.OfType<ComponentTypeMetadata>().Any())
+                {
+                    endpoint.Metadata.Add(new HttpMethodMetadata([HttpMethods.Get, HttpMethods.Head, HttpMethods.Post]));
+                }
+            });
 
         return app;
     }
