@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Components.Server.Circuits;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.HostFiltering;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.AspNetCore.SignalR;
 
 namespace MatematikQuiz.Web;
 
@@ -118,7 +119,28 @@ public static class Program
             builder.WebHost.UseUrls(DefaultUrl);
         }
 
-        builder.WebHost.ConfigureKestrel(options => options.AddServerHeader = false);
+        var settingProblems = new List<string>();
+        var limits = HostLimits.Read(builder.Configuration, settingProblems);
+        var proxies = HostLimits.ReadProxies(builder.Configuration, settingProblems);
+        if (settingProblems.Count > 0)
+        {
+            errors.WriteLine("The host's settings have problems; the host does not start.");
+            settingProblems.ForEach(errors.WriteLine);
+            return null;
+        }
+
+        builder.WebHost.ConfigureKestrel(options =>
+        {
+            options.AddServerHeader = false;
+            // Both below the process's file descriptor limit, so that the host refuses a connection before the
+            // system does; a refused connection costs the host nothing.
+            options.Limits.MaxConcurrentConnections = limits.Connections;
+            options.Limits.MaxConcurrentUpgradedConnections = limits.UpgradedConnections;
+        });
+        builder.Services.AddSingleton(limits);
+        builder.Services.AddSingleton<SessionLimiter>();
+        builder.Services.AddSingleton<SessionGate>();
+        builder.Services.AddScoped<CircuitHandler, SessionSlot>();
 
         // A request without a Host header names no site: 400 before anything reads its address.
         builder.Services.Configure<HostFilteringOptions>(options => options.AllowEmptyHosts = false);
@@ -151,10 +173,19 @@ public static class Program
             {
                 // The browser sends only clicks and short acknowledgements; a larger message is not ours.
                 options.MaximumReceiveMessageSize = 16 * 1024;
+
+                // A new circuit takes a slot of its client address and of the host, or is refused.
+                options.AddFilter<SessionGate>();
             });
 
         configure?.Invoke(builder);
         var app = builder.Build();
+
+        if (proxies is not null)
+        {
+            // Only behind a proxy that the settings name: otherwise any client could claim any address.
+            app.UseForwardedHeaders(proxies);
+        }
 
         app.UseResponseHeaders();
         if (!app.Environment.IsDevelopment())
@@ -162,6 +193,7 @@ public static class Program
             app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = ErrorPage.WriteAsync });
         }
 
+        app.UseCircuitOriginCheck();
         app.UseAntiforgery();
         app.MapStaticAssets();
         app.MapPictures(catalog);

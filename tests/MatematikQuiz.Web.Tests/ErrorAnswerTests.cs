@@ -18,7 +18,7 @@ public sealed class ErrorAnswerTests(WebHostFixture host)
     public async Task A_request_with_an_empty_Host_is_400_with_no_stack_trace_and_logs_at_most_a_short_line(string environment)
     {
         var log = new HostLog();
-        await using var app = await StartAsync(environment, builder => builder.Services.AddSingleton<ILoggerProvider>(log));
+        await using var app = await host.StartHostAsync(["--environment", environment], builder => builder.Services.AddSingleton<ILoggerProvider>(log));
         var address = new Uri(app.Urls.Single());
 
         for (var i = 0; i < 20; i++)
@@ -35,7 +35,7 @@ public sealed class ErrorAnswerTests(WebHostFixture host)
     [Fact]
     public async Task Outside_Development_a_fault_shows_a_plain_Turkish_page()
     {
-        await using var app = await StartAsync("Production", builder =>
+        await using var app = await host.StartHostAsync(["--environment", "Production"], builder =>
             builder.Services.AddSingleton<IStartupFilter>(new FaultAt("/ariza")));
         using var client = new HttpClient { BaseAddress = new Uri(app.Urls.Single()) };
 
@@ -60,15 +60,6 @@ public sealed class ErrorAnswerTests(WebHostFixture host)
         Assert.Equal(HttpStatusCode.OK, head.StatusCode);
         Assert.Equal(get.Content.Headers.ContentType, head.Content.Headers.ContentType);
         Assert.Empty(await head.Content.ReadAsByteArrayAsync());
-    }
-
-    private async Task<WebApplication> StartAsync(string environment, Action<WebApplicationBuilder> configure)
-    {
-        var errors = new StringWriter();
-        var app = Program.CreateApp(["--urls", "http://127.0.0.1:0", "--environment", environment], () => host.Catalog, errors, configure)
-            ?? throw new InvalidOperationException(errors.ToString());
-        await app.StartAsync();
-        return app;
     }
 
     /// <summary>A fault at one address of the host, behind the host's own handling of requests.</summary>

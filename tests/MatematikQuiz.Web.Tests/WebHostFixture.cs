@@ -49,6 +49,19 @@ public sealed class WebHostFixture : IAsyncLifetime
         }
     }
 
+    /// <summary>
+    /// A started host of its own on the fixture's catalog and a free loopback port, with further settings
+    /// (<c>--Limits:Sessions=2</c>, <c>--environment Production</c>).
+    /// </summary>
+    public async Task<WebApplication> StartHostAsync(string[] settings, Action<WebApplicationBuilder>? configure = null)
+    {
+        var errors = new StringWriter();
+        var app = Program.CreateApp(["--urls", "http://127.0.0.1:0", .. settings], () => Catalog, errors, configure)
+            ?? throw new InvalidOperationException("The host refused to start:" + Environment.NewLine + errors);
+        await app.StartAsync();
+        return app;
+    }
+
     /// <summary>A fresh page in a context of its own, at the given viewport size.</summary>
     public async Task<IPage> NewPageAsync(int width = 390, int height = 844)
     {
