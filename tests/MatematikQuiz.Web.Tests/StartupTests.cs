@@ -59,6 +59,17 @@ public sealed class StartupTests
         }
     }
 
+    [Theory]
+    [InlineData("--Limits:Sessions=0", "Limits:Sessions: \"0\" is not a whole number above zero.")]
+    [InlineData("--ForwardedHeaders:KnownProxies:0=proxy", "ForwardedHeaders:KnownProxies: \"proxy\" is not an IP address.")]
+    public void A_setting_out_of_bounds_stops_the_host_with_one_line_naming_it(string setting, string line)
+    {
+        var errors = new StringWriter();
+
+        Assert.Equal(1, Program.Run([setting], QuizApp.LoadScenes, errors));
+        Assert.Equal(line, errors.ToString().TrimEnd().Split(Environment.NewLine)[^1]);
+    }
+
     [Fact]
     public async Task An_address_in_use_is_one_line_and_exit_code_1()
     {
