@@ -1,5 +1,7 @@
 using System.Net;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Components.Server;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Playwright;
 using static MatematikQuiz.Web.Tests.PageSteps;
 using static Microsoft.Playwright.Assertions;
@@ -11,12 +13,16 @@ public sealed class SessionLimitTests(WebHostFixture host)
 {
     private const string FullText = "Sunucu şu anda dolu. Biraz sonra yeniden deneyin.";
 
+    // The second session leaves by closing its page, or without a word, as a phone that loses its signal
+    // does: its circuit is then kept disconnected, and holds its slot, until the retention period is over.
     [Theory]
-    [InlineData(2, 10)]
-    [InlineData(10, 2)]
-    public async Task A_session_beyond_the_cap_is_refused_with_the_notice_and_a_freed_slot_can_be_taken(int perAddress, int total)
+    [InlineData(2, 10, false)]
+    [InlineData(10, 2, true)]
+    public async Task A_session_beyond_the_cap_is_refused_with_the_notice_and_a_freed_slot_can_be_taken(int perAddress, int total, bool withoutAWord)
     {
-        await using var app = await host.StartHostAsync([$"--Limits:SessionsPerAddress={perAddress}", $"--Limits:Sessions={total}"]);
+        await using var app = await host.StartHostAsync(
+            [$"--Limits:SessionsPerAddress={perAddress}", $"--Limits:Sessions={total}"],
+            builder => builder.Services.Configure<CircuitOptions>(options => options.DisconnectedCircuitRetentionPeriod = TimeSpan.FromSeconds(3)));
         var address = app.Urls.Single();
         var menu = host.Catalog.Start();
         var first = await OpenAsync(address);
@@ -37,7 +43,18 @@ public sealed class SessionLimitTests(WebHostFixture host)
         await Expect(first).ToHaveTitleAsync(host.Catalog.Scene("MantikTestLevel").Title!);
 
         // A session that is left frees its slot: the refused student's retry then opens the app.
-        await second.GotoAsync("about:blank");
+        if (withoutAWord)
+        {
+            await secondContext.SetOfflineAsync(true);
+            await secondContext.CloseAsync();
+            await Button(refused, "Yeniden dene").ClickAsync();
+            await Expect(notice).ToBeVisibleAsync();
+        }
+        else
+        {
+            await second.GotoAsync("about:blank");
+        }
+
         for (var attempt = 0; ; attempt++)
         {
             await Button(refused, "Yeniden dene").ClickAsync();
@@ -48,7 +65,7 @@ public sealed class SessionLimitTests(WebHostFixture host)
                 break;
             }
 
-            Assert.True(attempt < 20, "the slot was not freed");
+            Assert.True(attempt < 40, "the slot was not freed");
             await Task.Delay(250);
         }
 
