@@ -100,9 +100,9 @@ internal static partial class SceneFileReader
                 return null;
             }
         }
-        catch (YamlException) when (plain.Refused)
+        catch (AnchorNotFoundException) when (plain.Refused)
         {
-            // An alias to an anchor that was refused or never given; the anchors and aliases are reported already.
+            // An alias to an anchor that was never given; the aliases are reported already.
             return null;
         }
         catch (YamlException ex)

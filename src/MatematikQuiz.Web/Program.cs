@@ -52,14 +52,15 @@ public static class Program
     }
 
     /// <summary>
-    /// Loads the scene catalog and builds the host on it. When the catalog has problems, every problem is
-    /// written to <paramref name="errors"/> as <c>file:line:column: message</c> and no host is built.
+    /// Loads the scene catalog and builds the host on it. When the catalog has problems, each problem (the
+    /// first 200, then how many more) is written to <paramref name="errors"/> as <c>file:line:column: message</c>
+    /// and no host is built.
     /// </summary>
     /// <param name="args">The command-line arguments (<c>--urls</c> and the other host settings).</param>
     /// <param name="loadScenes">Loads and checks the scene catalog.</param>
-    /// <param name="errors">Where the catalog's problems are written when it does not load.</param>
+    /// <param name="errors">Where the catalog's problems, or the settings' problems, are written.</param>
     /// <param name="configure">Changes to the host's services before it is built (a test host's logging).</param>
-    /// <returns>The host, not started; null when the catalog did not load.</returns>
+    /// <returns>The host, not started; null when the catalog did not load or a setting is out of bounds.</returns>
     public static WebApplication? CreateApp(
         string[] args,
         Func<SceneCatalog> loadScenes,

@@ -37,6 +37,8 @@ public class SceneCatalogTests
         { "missing picture file", "controller: ProbeController\nobjects:\n  - id: p\n    kind: picture\n    src: gone.svg\n    alt: x\n", 5, "\"gone.svg\" does not exist" },
         { "picture outside the scene folder", "controller: ProbeController\nobjects:\n  - id: p\n    kind: picture\n    src: ../known.svg\n    alt: x\n", 5, "plain .svg file name" },
         { "picture without alt", "controller: ProbeController\nobjects:\n  - id: p\n    kind: picture\n    src: known.svg\n", 3, "needs 'alt'" },
+        { "anchor", "controller: &c ProbeController\nobjects: []\n", 1, "the anchor \"&c\" is not allowed" },
+        { "alias to no anchor", "controller: ProbeController\nobjects: *nowhere\n", 2, "the alias \"*nowhere\" is not allowed" },
         { "flag that is not a boolean", "controller: ProbeController\nobjects:\n  - id: a\n    kind: panel\n    active: yes\n", 5, "is true or false" },
     };
 
