@@ -44,6 +44,7 @@ public sealed class ErrorAnswerTests(WebHostFixture host)
 
         Assert.Equal(HttpStatusCode.InternalServerError, response.StatusCode);
         Assert.Equal("text/html", response.Content.Headers.ContentType?.MediaType);
+        Assert.True(response.Headers.Contains("Content-Security-Policy"), "the error page has no policy");
         Assert.Contains("Bir hata oluştu", text, StringComparison.Ordinal);
         Assert.Contains("lang=\"tr\"", text, StringComparison.Ordinal);
         Assert.DoesNotContain("Exception", text, StringComparison.Ordinal);
