@@ -10,19 +10,21 @@ public sealed class SceneCatalog
 {
     private readonly FrozenDictionary<string, SceneDescription> _scenes;
 
-    private SceneCatalog(FrozenDictionary<string, SceneDescription> scenes, string? pictureDirectory, FrozenSet<string> pictures)
+    private readonly FrozenDictionary<string, ReadOnlyMemory<byte>> _pictureContent;
+
+    private SceneCatalog(
+        FrozenDictionary<string, SceneDescription> scenes,
+        FrozenSet<string> pictures,
+        FrozenDictionary<string, ReadOnlyMemory<byte>> pictureContent)
     {
         _scenes = scenes;
-        PictureDirectory = pictureDirectory;
         Pictures = pictures;
+        _pictureContent = pictureContent;
         StartScene = scenes.Values.FirstOrDefault(s => s.Start)?.Name;
     }
 
     /// <summary>The scene the app opens first, or null if no scene says so.</summary>
     public string? StartScene { get; }
-
-    /// <summary>The folder the pictures are read from, when the catalog was loaded from a folder.</summary>
-    public string? PictureDirectory { get; }
 
     /// <summary>The picture file names that the scenes use.</summary>
     public IReadOnlySet<string> Pictures { get; }
@@ -30,7 +32,10 @@ public sealed class SceneCatalog
     /// <summary>Every scene, by name.</summary>
     public IReadOnlyDictionary<string, SceneDescription> Scenes => _scenes;
 
-    /// <summary>Loads every <c>*.yaml</c> file of a folder; pictures are looked for in the same folder.</summary>
+    /// <summary>
+    /// Loads every <c>*.yaml</c> file of a folder, and reads and checks once the pictures the scenes use, from
+    /// the same folder.
+    /// </summary>
     /// <exception cref="SceneCatalogException">The folder or a file has problems.</exception>
     public static SceneCatalog LoadDirectory(string directory, ControllerRegistry controllers)
     {
@@ -39,28 +44,44 @@ public sealed class SceneCatalog
             throw new SceneCatalogException([new SceneProblem(directory, 0, 0, "the scene folder does not exist")]);
         }
 
+        var problems = new SceneProblemList();
         var sources = Directory.EnumerateFiles(directory, "*.yaml")
             .Order(StringComparer.Ordinal)
-            .Select(path => new SceneSource(Path.GetFileName(path), File.ReadAllText(path)))
+            .Select(path => SceneFileReader.ReadFile(path, problems))
+            .OfType<SceneSource>()
             .ToList();
-        return Load(sources, controllers, name => File.Exists(Path.Combine(directory, name)), directory);
+        return Load(sources, controllers, name => PictureFiles.Exists(directory, name), directory, problems);
     }
 
     /// <summary>Loads scenes from their texts.</summary>
     /// <param name="sources">The scene files.</param>
     /// <param name="controllers">The controller classes the files may name.</param>
     /// <param name="pictureExists">Tells whether a picture file name exists; null accepts none.</param>
-    /// <param name="pictureDirectory">The folder pictures are served from, if any.</param>
+    /// <param name="pictureDirectory">
+    /// The folder the pictures are read from, once, while the catalog loads; without one the catalog holds the
+    /// picture names only.
+    /// </param>
     /// <exception cref="SceneCatalogException">A file has problems.</exception>
     public static SceneCatalog Load(
         IEnumerable<SceneSource> sources,
         ControllerRegistry controllers,
         Func<string, bool>? pictureExists = null,
-        string? pictureDirectory = null)
+        string? pictureDirectory = null) =>
+        Load(sources, controllers, pictureExists, pictureDirectory, new SceneProblemList());
+
+    /// <summary>The content of a picture the scenes use, as read when the catalog loaded.</summary>
+    /// <returns>False for a name no scene uses, or when the catalog was loaded without a picture folder.</returns>
+    public bool TryGetPicture(string name, out ReadOnlyMemory<byte> content) => _pictureContent.TryGetValue(name, out content);
+
+    private static SceneCatalog Load(
+        IEnumerable<SceneSource> sources,
+        ControllerRegistry controllers,
+        Func<string, bool>? pictureExists,
+        string? pictureDirectory,
+        SceneProblemList problems)
     {
         ArgumentNullException.ThrowIfNull(sources);
         ArgumentNullException.ThrowIfNull(controllers);
-        var problems = new List<SceneProblem>();
         var parsed = new List<SceneFileReader.Result>();
         foreach (var source in sources)
         {
@@ -86,13 +107,28 @@ public sealed class SceneCatalog
             problems.Add(new SceneProblem(extra.Scene.File, 0, 0, $"a second start scene: \"{starts[0].Scene.Name}\" already opens first"));
         }
 
-        if (problems.Count > 0)
+        var pictures = parsed.SelectMany(p => p.Scene.AllObjects).Select(o => o.Picture).OfType<string>().ToFrozenSet(StringComparer.Ordinal);
+        var content = new Dictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
+        if (pictureDirectory is not null)
         {
-            throw new SceneCatalogException(problems);
+            foreach (var name in pictures.Order(StringComparer.Ordinal))
+            {
+                if (PictureFiles.Read(pictureDirectory, name, problems) is { } bytes)
+                {
+                    content[name] = bytes;
+                }
+            }
         }
 
-        var pictures = parsed.SelectMany(p => p.Scene.AllObjects).Select(o => o.Picture).OfType<string>().ToFrozenSet(StringComparer.Ordinal);
-        return new SceneCatalog(parsed.ToFrozenDictionary(p => p.Scene.Name, p => p.Scene, StringComparer.Ordinal), pictureDirectory, pictures);
+        if (problems.Count > 0)
+        {
+            throw new SceneCatalogException(problems.Listed, problems.Unlisted);
+        }
+
+        return new SceneCatalog(
+            parsed.ToFrozenDictionary(p => p.Scene.Name, p => p.Scene, StringComparer.Ordinal),
+            pictures,
+            content.ToFrozenDictionary(StringComparer.Ordinal));
     }
 
     /// <summary>Finds a scene by name (ordinal).</summary>

@@ -1,6 +1,8 @@
 using System.Reflection;
+using System.Text;
 using System.Text.RegularExpressions;
 using YamlDotNet.Core;
+using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
 
 namespace MatematikQuiz.Platform;
@@ -32,6 +34,11 @@ internal static partial class SceneFileReader
     private static readonly MethodInfo OpenInvoker =
         typeof(SceneFileReader).GetMethod(nameof(InvokerOf), BindingFlags.NonPublic | BindingFlags.Static)!;
 
+    /// <summary>The largest scene file read; the app's own are a few tens of kilobytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    private const string TooLarge = "the file is larger than 1 MB; a scene file is refused above that";
+
     internal sealed record Link(string File, Mark At, string Scene)
     {
         public SceneProblem Problem(string message) => new(File, (int)At.Line, (int)At.Column, message);
@@ -39,16 +46,62 @@ internal static partial class SceneFileReader
 
     internal sealed record Result(SceneDescription Scene, IReadOnlyList<Link> Links);
 
-    public static Result? Read(SceneSource source, ControllerRegistry controllers, Func<string, bool> pictureExists, List<SceneProblem> problems)
+    /// <summary>Reads a scene file from disk; a file that cannot be read, or is too large, is a problem of that file.</summary>
+    public static SceneSource? ReadFile(string path, SceneProblemList problems)
+    {
+        var name = Path.GetFileName(path);
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxFileBytes)
+            {
+                problems.Add(new SceneProblem(name, 0, 0, TooLarge));
+                return null;
+            }
+
+            using var reader = new StreamReader(stream, Encoding.UTF8);
+            return new SceneSource(name, reader.ReadToEnd());
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The exception's message would name the absolute path; the file name and the kind of fault say enough.
+            problems.Add(new SceneProblem(name, 0, 0, $"the file cannot be read ({Unreadable(ex)})"));
+            return null;
+        }
+    }
+
+    /// <summary>Why a file of the scene folder could not be read, without its path.</summary>
+    internal static string Unreadable(Exception ex) => ex switch
+    {
+        FileNotFoundException or DirectoryNotFoundException => "it does not exist or is a link to nothing",
+        UnauthorizedAccessException => "no permission to read it",
+        _ => "a read error",
+    };
+
+    public static Result? Read(SceneSource source, ControllerRegistry controllers, Func<string, bool> pictureExists, SceneProblemList problems)
     {
         var context = new Context(source.FileName, problems);
         var before = problems.Count;
+        if (Encoding.UTF8.GetByteCount(source.Text) > MaxFileBytes)
+        {
+            problems.Add(new SceneProblem(source.FileName, 0, 0, TooLarge));
+            return null;
+        }
+
         YamlMappingNode? root;
         var parser = new Parser(new StringReader(source.Text));
+        var plain = new PlainParser(parser, context);
         try
         {
             var stream = new YamlStream();
-            stream.Load(parser);
+            stream.Load(plain);
+            if (plain.Refused)
+            {
+                // An alias makes one node reachable from many places: checking the tree would walk it once per
+                // path, which a few kilobytes of nested aliases make billions.
+                return null;
+            }
+
             if (stream.Documents.Count != 1)
             {
                 problems.Add(new SceneProblem(source.FileName, 0, 0, "a scene file holds exactly one YAML document"));
@@ -61,6 +114,11 @@ internal static partial class SceneFileReader
                 context.Report(stream.Documents[0].RootNode, "the scene must be a mapping with 'controller' and 'objects'");
                 return null;
             }
+        }
+        catch (AnchorNotFoundException) when (plain.Refused)
+        {
+            // An alias to an anchor that was never given; the aliases are reported already.
+            return null;
         }
         catch (YamlException ex)
         {
@@ -456,12 +514,44 @@ internal static partial class SceneFileReader
     [GeneratedRegex("^[a-z0-9][a-z0-9_-]*\\.svg$")]
     private static partial Regex PictureNamePattern();
 
-    private sealed class Context(string file, List<SceneProblem> problems)
+    /// <summary>Passes the parser's events on and reports every anchor and alias at its place; scene content has no use for them.</summary>
+    private sealed class PlainParser(IParser parser, Context context) : IParser
+    {
+        public bool Refused { get; private set; }
+
+        public ParsingEvent? Current => parser.Current;
+
+        public bool MoveNext()
+        {
+            if (!parser.MoveNext())
+            {
+                return false;
+            }
+
+            switch (parser.Current)
+            {
+                case AnchorAlias alias:
+                    context.Report(alias.Start, $"the alias \"*{alias.Value}\" is not allowed: a scene file has no anchors or aliases");
+                    Refused = true;
+                    break;
+                case NodeEvent { Anchor.IsEmpty: false } node:
+                    context.Report(node.Start, $"the anchor \"&{node.Anchor}\" is not allowed: a scene file has no anchors or aliases");
+                    Refused = true;
+                    break;
+            }
+
+            return true;
+        }
+    }
+
+    private sealed class Context(string file, SceneProblemList problems)
     {
         public string File { get; } = file;
 
-        public void Report(YamlNode node, string message) =>
-            problems.Add(new SceneProblem(File, (int)node.Start.Line, (int)node.Start.Column, message));
+        public void Report(YamlNode node, string message) => Report(node.Start, message);
+
+        public void Report(Mark at, string message) =>
+            problems.Add(new SceneProblem(File, (int)at.Line, (int)at.Column, message));
 
         public Dictionary<string, YamlNode> Keys(YamlMappingNode node, string[] allowed)
         {

@@ -16,7 +16,17 @@ public sealed class SceneCatalogException : Exception
 {
     /// <summary>Creates the exception from the problems found.</summary>
     public SceneCatalogException(IReadOnlyList<SceneProblem> problems)
-        : base(Describe(problems)) => Problems = problems;
+        : this(problems, 0)
+    {
+    }
+
+    /// <summary>Creates the exception from the problems listed and the count of those found beyond them.</summary>
+    public SceneCatalogException(IReadOnlyList<SceneProblem> problems, int unlistedProblems)
+        : base(Describe(problems, unlistedProblems))
+    {
+        Problems = problems;
+        UnlistedProblems = unlistedProblems;
+    }
 
     /// <summary>Creates the exception with a message and no listed problem.</summary>
     public SceneCatalogException(string message)
@@ -32,10 +42,18 @@ public sealed class SceneCatalogException : Exception
     public SceneCatalogException(string message, Exception innerException)
         : base(message, innerException) => Problems = [];
 
-    /// <summary>Every problem, with file, place and message.</summary>
+    /// <summary>The problems, with file, place and message: every one, or the first 200 when there are more.</summary>
     public IReadOnlyList<SceneProblem> Problems { get; }
 
-    private static string Describe(IReadOnlyList<SceneProblem> problems) =>
-        $"The scene catalog has {problems.Count} problem(s):{Environment.NewLine}" +
-        string.Join(Environment.NewLine, problems);
+    /// <summary>How many problems were found beyond those listed in <see cref="Problems"/>.</summary>
+    public int UnlistedProblems { get; }
+
+    /// <summary>The line that closes a report whose problems are not all listed: "and N more".</summary>
+    public string? UnlistedLine => MoreLine(UnlistedProblems);
+
+    private static string? MoreLine(int unlisted) => unlisted > 0 ? $"and {unlisted} more" : null;
+
+    private static string Describe(IReadOnlyList<SceneProblem> problems, int unlisted) =>
+        $"The scene catalog has {problems.Count + unlisted} problem(s):{Environment.NewLine}" +
+        string.Join(Environment.NewLine, problems.Select(p => p.ToString()).Append(MoreLine(unlisted)).OfType<string>());
 }

@@ -1,8 +1,11 @@
+using System.Collections.Frozen;
+using System.Security.Cryptography;
 using MatematikQuiz.Platform;
+using Microsoft.Net.Http.Headers;
 
 namespace MatematikQuiz.Web;
 
-/// <summary>Serves the SVG pictures that the scenes use, and nothing else.</summary>
+/// <summary>Serves the SVG pictures that the scenes use, from memory, and nothing else.</summary>
 internal static class PictureEndpoints
 {
     public const string RoutePrefix = "resimler";
@@ -11,30 +14,31 @@ internal static class PictureEndpoints
     public static string UrlOf(string picture) => $"{RoutePrefix}/{Uri.EscapeDataString(picture)}";
 
     /// <summary>
-    /// Maps <c>GET /resimler/{name}</c>: a name in the catalog's picture list is read from the catalog's
-    /// picture folder; any other name is 404, so no path from a request reaches the file system unchecked.
+    /// Maps <c>GET /resimler/{name}</c>: a picture of the catalog is answered with the content read and checked
+    /// when the catalog loaded, with its entity tag; any other name is 404, and no request reaches the file system.
     /// </summary>
     public static void MapPictures(this IEndpointRouteBuilder endpoints, SceneCatalog catalog)
     {
-        var files = catalog.PictureDirectory is { } directory
-            ? catalog.Pictures
-                .Where(name => Path.GetFileName(name) == name)
-                .ToDictionary(name => name, name => Path.Combine(directory, name), StringComparer.Ordinal)
-            : [];
+        var pictures = catalog.Pictures
+            .Select(name => (Name: name, Found: catalog.TryGetPicture(name, out var content), Content: content))
+            .Where(picture => picture.Found)
+            .ToFrozenDictionary(
+                picture => picture.Name,
+                picture => (picture.Content, Tag: new EntityTagHeaderValue($"\"{Convert.ToHexStringLower(SHA256.HashData(picture.Content.Span)[..16])}\"")),
+                StringComparer.Ordinal);
 
-        endpoints.MapGet($"/{RoutePrefix}/{{name}}", (string name, HttpContext context) =>
+        endpoints.MapMethods($"/{RoutePrefix}/{{name}}", [HttpMethods.Get, HttpMethods.Head], (string name, HttpContext context) =>
         {
-            if (!files.TryGetValue(name, out var path) || !File.Exists(path))
+            if (!pictures.TryGetValue(name, out var picture))
             {
                 return Results.NotFound();
             }
 
             var headers = context.Response.Headers;
-            headers.XContentTypeOptions = "nosniff";
             // A picture opened on its own runs no script and loads nothing else.
             headers.ContentSecurityPolicy = "default-src 'none'; style-src 'unsafe-inline'";
             headers.CacheControl = "public, max-age=3600";
-            return Results.File(path, "image/svg+xml");
+            return Results.Bytes(picture.Content, "image/svg+xml", entityTag: picture.Tag);
         });
     }
 }

@@ -1,5 +1,11 @@
 using MatematikQuiz.Platform;
 using MatematikQuiz.Web.Components;
+using Microsoft.AspNetCore.Components.Endpoints;
+using Microsoft.AspNetCore.Components.Server.Circuits;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.HostFiltering;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.AspNetCore.SignalR;
 
 namespace MatematikQuiz.Web;
 
@@ -9,35 +15,52 @@ public static class Program
     /// <summary>The address the host serves when no other is configured.</summary>
     public const string DefaultUrl = "http://127.0.0.1:5000";
 
-    /// <summary>Starts the host on the app's scenes; exits with 1 when the scene catalog has problems.</summary>
+    /// <summary>Starts the host on the app's scenes; exits with 1 when the scene catalog has problems or an address is taken.</summary>
     public static int Main(string[] args) => Run(args, QuizApp.LoadScenes, Console.Error);
 
     /// <summary>Builds the host and serves until it is stopped.</summary>
     /// <param name="args">The command-line arguments (<c>--urls</c> and the other host settings).</param>
     /// <param name="loadScenes">Loads and checks the scene catalog.</param>
-    /// <param name="errors">Where the catalog's problems are written when it does not load.</param>
+    /// <param name="errors">Where the catalog's problems, or the address already in use, are written.</param>
     /// <returns>0 after a normal stop, 1 when the host refused to start.</returns>
     public static int Run(string[] args, Func<SceneCatalog> loadScenes, TextWriter errors)
     {
+        ArgumentNullException.ThrowIfNull(errors);
         var app = CreateApp(args, loadScenes, errors);
         if (app is null)
         {
             return 1;
         }
 
-        app.Run();
+        using (app)
+        {
+            try
+            {
+                app.Start();
+            }
+            catch (IOException ex) when (ex.InnerException is AddressInUseException)
+            {
+                // "Failed to bind to address http://127.0.0.1:5000: address already in use."
+                errors.WriteLine($"The host does not start. {ex.Message}");
+                return 1;
+            }
+
+            app.WaitForShutdown();
+        }
+
         return 0;
     }
 
     /// <summary>
-    /// Loads the scene catalog and builds the host on it. When the catalog has problems, every problem is
-    /// written to <paramref name="errors"/> as <c>file:line:column: message</c> and no host is built.
+    /// Loads the scene catalog and builds the host on it. When the catalog has problems, each problem (the
+    /// first 200, then how many more) is written to <paramref name="errors"/> as <c>file:line:column: message</c>
+    /// and no host is built.
     /// </summary>
     /// <param name="args">The command-line arguments (<c>--urls</c> and the other host settings).</param>
     /// <param name="loadScenes">Loads and checks the scene catalog.</param>
-    /// <param name="errors">Where the catalog's problems are written when it does not load.</param>
+    /// <param name="errors">Where the catalog's problems, or the settings' problems, are written.</param>
     /// <param name="configure">Changes to the host's services before it is built (a test host's logging).</param>
-    /// <returns>The host, not started; null when the catalog did not load.</returns>
+    /// <returns>The host, not started; null when the catalog did not load or a setting is out of bounds.</returns>
     public static WebApplication? CreateApp(
         string[] args,
         Func<SceneCatalog> loadScenes,
@@ -54,10 +77,15 @@ public static class Program
         }
         catch (SceneCatalogException ex)
         {
-            errors.WriteLine($"The scene catalog has {ex.Problems.Count} problem(s); the host does not start.");
+            errors.WriteLine($"The scene catalog has {ex.Problems.Count + ex.UnlistedProblems} problem(s); the host does not start.");
             foreach (var problem in ex.Problems)
             {
                 errors.WriteLine($"{problem.File}:{problem.Line}:{problem.Column}: {problem.Message}");
+            }
+
+            if (ex.UnlistedLine is { } more)
+            {
+                errors.WriteLine(more);
             }
 
             if (ex.Problems.Count == 0)
@@ -76,6 +104,10 @@ public static class Program
             ApplicationName = typeof(Program).Assembly.GetName().Name,
         });
 
+        // A start that fails is reported once, by Run or as the unhandled exception, not also in the log with
+        // its stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
+
         // Serves wwwroot and the framework's scripts from the build output too (dotnet run in any
         // environment, a test host); a published app has no such manifest and is not affected.
         builder.WebHost.UseStaticWebAssets();
@@ -87,6 +119,32 @@ public static class Program
             // would win over ASPNETCORE_URLS.
             builder.WebHost.UseUrls(DefaultUrl);
         }
+
+        var settingProblems = new List<string>();
+        var limits = HostLimits.Read(builder.Configuration, settingProblems);
+        var proxies = HostLimits.ReadProxies(builder.Configuration, settingProblems);
+        if (settingProblems.Count > 0)
+        {
+            errors.WriteLine("The host's settings have problems; the host does not start.");
+            settingProblems.ForEach(errors.WriteLine);
+            return null;
+        }
+
+        builder.WebHost.ConfigureKestrel(options =>
+        {
+            options.AddServerHeader = false;
+            // Both below the process's file descriptor limit, so that the host refuses a connection before the
+            // system does; a refused connection costs the host nothing.
+            options.Limits.MaxConcurrentConnections = limits.Connections;
+            options.Limits.MaxConcurrentUpgradedConnections = limits.UpgradedConnections;
+        });
+        builder.Services.AddSingleton(limits);
+        builder.Services.AddSingleton<SessionLimiter>();
+        builder.Services.AddSingleton<SessionGate>();
+        builder.Services.AddScoped<CircuitHandler, SessionSlot>();
+
+        // A request without a Host header names no site: 400 before anything reads its address.
+        builder.Services.Configure<HostFilteringOptions>(options => options.AllowEmptyHosts = false);
 
         builder.Services.AddSingleton(catalog);
         builder.Services.AddScoped<SimulatedAdvertising>();
@@ -116,16 +174,41 @@ public static class Program
             {
                 // The browser sends only clicks and short acknowledgements; a larger message is not ours.
                 options.MaximumReceiveMessageSize = 16 * 1024;
+
+                // A new circuit takes a slot of its client address and of the host, or is refused.
+                options.AddFilter<SessionGate>();
             });
 
         configure?.Invoke(builder);
         var app = builder.Build();
 
+        if (proxies is not null)
+        {
+            // Only behind a proxy that the settings name: otherwise any client could claim any address.
+            app.UseForwardedHeaders(proxies);
+        }
+
+        app.UseResponseHeaders();
+        if (!app.Environment.IsDevelopment())
+        {
+            app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = ErrorPage.WriteAsync });
+        }
+
+        app.UseCircuitOriginCheck();
         app.UseAntiforgery();
         app.MapStaticAssets();
         app.MapPictures(catalog);
         app.MapRazorComponents<App>()
-            .AddInteractiveServerRenderMode();
+            // The host's own policy (ResponseHeaders) forbids framing, with the rest of what the page may load.
+            .AddInteractiveServerRenderMode(options => options.ContentSecurityFrameAncestorsPolicy = null)
+            // An uptime check asks with HEAD; the page answers it as it answers GET, without the body.
+            .Add(endpoint =>
+            {
+                if (endpoint.Metadata.OfType<ComponentTypeMetadata>().Any())
+                {
+                    endpoint.Metadata.Add(new HttpMethodMetadata([HttpMethods.Get, HttpMethods.Head, HttpMethods.Post]));
+                }
+            });
 
         return app;
     }

@@ -42,6 +42,8 @@ public class SceneCatalogTests
         { "button role on a text", "controller: ProbeController\nobjects:\n  - id: t\n    kind: text\n    text: x\n    role: back\n", 6, "the role \"back\" is not for a text (one of: title, subtitle)" },
         { "role on a panel", "controller: ProbeController\nobjects:\n  - id: p\n    kind: panel\n    role: title\n", 5, "'role' is not allowed on a panel" },
         { "close button outside an overlay", Button("calls: Mark\n    role: close"), 7, "belongs on an overlay panel" },
+        { "anchor", "controller: &c ProbeController\nobjects: []\n", 1, "the anchor \"&c\" is not allowed" },
+        { "alias to no anchor", "controller: ProbeController\nobjects: *nowhere\n", 2, "the alias \"*nowhere\" is not allowed" },
         { "flag that is not a boolean", "controller: ProbeController\nobjects:\n  - id: a\n    kind: panel\n    active: yes\n", 5, "is true or false" },
     };
 

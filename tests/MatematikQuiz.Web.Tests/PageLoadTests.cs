@@ -56,7 +56,7 @@ public sealed class PageLoadTests(WebHostFixture host)
         await Expect(buttons).ToHaveTextAsync(MenuButtons);
         await Expect(page.GetByText(Loading)).ToBeHiddenAsync();
         await ClickAsync(page, Menu.ButtonCalling("MantikTest"));
-        await Expect(page).ToHaveTitleAsync(host.Catalog.Scene("MantikTestLevel").Title!);
+        await Expect(page).ToHaveTitleAsync(host.Catalog.Scene("MantikTestLevel").OpeningTitle());
     }
 
     [Theory]

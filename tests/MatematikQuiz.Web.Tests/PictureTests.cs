@@ -21,6 +21,23 @@ public sealed class PictureTests(WebHostFixture host)
         }
     }
 
+    [Fact]
+    public async Task A_picture_carries_its_entity_tag_and_an_unchanged_one_is_not_sent_again()
+    {
+        using var client = new HttpClient { BaseAddress = host.BaseAddress };
+        var address = "resimler/" + Uri.EscapeDataString(host.Catalog.Pictures.Order(StringComparer.Ordinal).First());
+        using var first = await client.GetAsync(address);
+        var tag = first.Headers.ETag;
+        Assert.NotNull(tag);
+
+        using var again = new HttpRequestMessage(HttpMethod.Get, address);
+        again.Headers.IfNoneMatch.Add(tag);
+        using var second = await client.SendAsync(again);
+
+        Assert.Equal(HttpStatusCode.NotModified, second.StatusCode);
+        Assert.Empty(await second.Content.ReadAsByteArrayAsync());
+    }
+
     [Theory]
     [InlineData("resimler/yok.svg")] // not in the picture list
     [InlineData("resimler/KonularLevel.yaml")] // a file of the picture folder that no scene shows

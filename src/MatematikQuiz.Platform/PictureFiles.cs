@@ -1,0 +1,99 @@
+using System.Xml;
+
+namespace MatematikQuiz.Platform;
+
+/// <summary>Reads and checks the pictures of a scene folder once, when the catalog loads.</summary>
+internal static class PictureFiles
+{
+    /// <summary>The largest picture read; the app's own are a few kilobytes.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
+    private const string SvgNamespace = "http://www.w3.org/2000/svg";
+
+    /// <summary>Whether the folder holds an entry of that name: a file, or a link, even one that leads nowhere.</summary>
+    public static bool Exists(string directory, string name)
+    {
+        var file = new FileInfo(Path.Combine(directory, name));
+        return file.Exists || file.LinkTarget is not null;
+    }
+
+    /// <summary>
+    /// The content of a picture of the folder; null, with a problem of that file, when it is a link leading
+    /// out of the folder, cannot be read, is too large or is not an SVG picture.
+    /// </summary>
+    public static byte[]? Read(string directory, string name, SceneProblemList problems)
+    {
+        var path = Path.Combine(directory, name);
+        if (new FileInfo(path).LinkTarget is not null && !LeadsInto(directory, path))
+        {
+            problems.Add(new SceneProblem(name, 0, 0, "the picture is a link that leads out of the scene folder"));
+            return null;
+        }
+
+        byte[] content;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxBytes)
+            {
+                problems.Add(new SceneProblem(name, 0, 0, "the picture is larger than 1 MB"));
+                return null;
+            }
+
+            content = new byte[stream.Length];
+            stream.ReadExactly(content);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problems.Add(new SceneProblem(name, 0, 0, $"the picture cannot be read ({SceneFileReader.Unreadable(ex)})"));
+            return null;
+        }
+
+        if (!IsSvg(content))
+        {
+            problems.Add(new SceneProblem(name, 0, 0, "the file is not an SVG picture (an <svg> element in the SVG namespace)"));
+            return null;
+        }
+
+        return content;
+    }
+
+    private static bool LeadsInto(string directory, string link)
+    {
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(directory)) + Path.DirectorySeparatorChar;
+        try
+        {
+            var target = File.ResolveLinkTarget(link, returnFinalTarget: true);
+            return target is not null && Path.GetFullPath(target.FullName).StartsWith(root, StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            // A loop of links, or one too long to follow.
+            return false;
+        }
+    }
+
+    // Well-formed XML whose root is an svg element; no document type is read and nothing outside is fetched.
+    private static bool IsSvg(byte[] content)
+    {
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+        try
+        {
+            using var reader = XmlReader.Create(new MemoryStream(content), settings);
+            if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != "svg" || reader.NamespaceURI != SvgNamespace)
+            {
+                return false;
+            }
+
+            while (reader.Read())
+            {
+            }
+
+            return true;
+        }
+        catch (XmlException)
+        {
+            return false;
+        }
+    }
+}
