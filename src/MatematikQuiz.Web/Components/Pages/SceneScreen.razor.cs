@@ -5,7 +5,7 @@ using Microsoft.JSInterop;
 namespace MatematikQuiz.Web.Components.Pages;
 
 /// <summary>
-/// The page of a circuit: draws its current scene (the panels by <see cref="PanelContent"/>, overlay panels as
+/// The page of a circuit: draws its current scene (the panels by <see cref="PanelDrawing"/>, overlay panels as
 /// cards over them, the simulated advertisement over everything), sends each allowed button click to the
 /// engine as one tap, and moves the focus as <see cref="FocusKeeper"/> decides.
 /// </summary>
@@ -71,6 +71,8 @@ public sealed partial class SceneScreen
         1 => "overlay-second",
         _ => "overlay-other",
     };
+
+    private PanelDrawing.Taps Taps => new(this, Tap, RendererInfo.IsInteractive);
 
     private void OnEngineChanged() => _ = InvokeAsync(StateHasChanged);
 
