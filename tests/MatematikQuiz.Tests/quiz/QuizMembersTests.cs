@@ -16,7 +16,7 @@ public partial class QuizMembersTests
 
     [Theory]
     [MemberData(nameof(Controllers))]
-    public void The_class_offers_exactly_the_designs_66_public_operations_under_its_own_names(string controller)
+    public void The_class_offers_exactly_its_66_public_button_operations_under_its_own_names(string controller)
     {
         var test = QuizTest.Named(controller);
         var type = TypeOf(controller);
@@ -56,7 +56,7 @@ public partial class QuizMembersTests
 
     [Theory]
     [MemberData(nameof(Controllers))]
-    public void The_fields_are_the_designs_with_their_access_and_creation_values(string controller)
+    public void The_ten_fields_come_in_order_with_their_access_and_creation_values(string controller)
     {
         var type = TypeOf(controller);
         var fields = typeof(MatematikQuiz.Quiz.QuizTestManager).GetFields(Everything | BindingFlags.DeclaredOnly);

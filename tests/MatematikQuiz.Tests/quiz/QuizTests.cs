@@ -3,7 +3,7 @@ using MatematikQuiz.Testing;
 
 namespace MatematikQuiz.Tests.Quiz;
 
-/// <summary>The nine quiz test classes and the names each gives the operations of the design.</summary>
+/// <summary>The nine quiz test classes and the names each gives the operations every quiz test screen has.</summary>
 public sealed record QuizTest(string Controller, string Scene, string TopicList, bool NumberWords = false, bool CountsQuestion2First = false)
 {
     public const string GameId = "5172834";
@@ -43,7 +43,7 @@ public sealed record QuizTest(string Controller, string Scene, string TopicList,
 
     public IEnumerable<string> Navigation => [.. Enumerable.Range(1, 15).Select(Pass), .. Enumerable.Range(0, 15).Reverse().Select(Back)];
 
-    /// <summary>Every button operation, in the design's order.</summary>
+    /// <summary>Every button operation: the answer cards', the navigation, the solutions', the finish and the way back to the last question.</summary>
     public IEnumerable<string> Operations =>
     [
         "DogruCevap", "DogruKapat", "YanlısCevap", "YanlısKapat",
