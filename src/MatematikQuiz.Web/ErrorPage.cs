@@ -16,7 +16,7 @@ internal static class ErrorPage
         <body>
             <main>
                 <h1>Bir hata oluştu</h1>
-                <p>Sayfa şu anda açılamıyor. Biraz sonra yeniden deneyin.</p>
+                <p>Sayfa şu anda açılamıyor. Biraz sonra yeniden dene.</p>
                 <p><a href="/">Ana sayfaya dön</a></p>
             </main>
         </body>

@@ -1,7 +1,5 @@
 using System.Net;
-using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -61,17 +59,5 @@ public sealed class ErrorAnswerTests(WebHostFixture host)
         Assert.Equal(HttpStatusCode.OK, head.StatusCode);
         Assert.Equal(get.Content.Headers.ContentType, head.Content.Headers.ContentType);
         Assert.Empty(await head.Content.ReadAsByteArrayAsync());
-    }
-
-    /// <summary>A fault at one address of the host, behind the host's own handling of requests.</summary>
-    private sealed class FaultAt(string path) : IStartupFilter
-    {
-        public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => app =>
-        {
-            next(app);
-            app.Use((HttpContext context, RequestDelegate rest) => context.Request.Path == path
-                ? throw new InvalidOperationException("arıza")
-                : rest(context));
-        };
     }
 }

@@ -10,7 +10,7 @@ namespace MatematikQuiz.Web.Tests;
 public sealed class PageLoadTests(WebHostFixture host)
 {
     private const string Loading = "Yükleniyor…";
-    private const string NoScript = "Bu uygulama için tarayıcınızda JavaScript açık olmalı.";
+    private const string NoScript = "Bu uygulama için tarayıcında JavaScript açık olmalı.";
 
     private SceneDescription Menu => host.Catalog.Start();
 

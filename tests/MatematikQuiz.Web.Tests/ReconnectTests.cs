@@ -10,7 +10,7 @@ namespace MatematikQuiz.Web.Tests;
 [Collection(BrowserRun.Name)]
 public sealed class ReconnectTests(WebHostFixture host)
 {
-    private const string Failed = "Sunucuya bağlanılamadı. Yeniden deneyin ya da sayfayı yenileyin.";
+    private const string Failed = "Sunucuya bağlanılamadı. Yeniden dene ya da sayfayı yenile.";
 
     public enum Lost
     {
@@ -59,7 +59,7 @@ public sealed class ReconnectTests(WebHostFixture host)
     [InlineData(Lost.Retrying, "Yeniden bağlanılamadı. [1-5] saniye sonra yeniden denenecek…", new[] { "Şimdi dene" })]
     [InlineData(Lost.Failed, Failed, new[] { "Yeniden dene" })]
     [InlineData(Lost.Paused, "Oturum sunucu tarafından duraklatıldı.", new[] { "Sürdür" })]
-    [InlineData(Lost.ResumeFailed, "Oturum sürdürülemedi. Yeniden deneyin ya da sayfayı yenileyin.", new[] { "Sürdür" })]
+    [InlineData(Lost.ResumeFailed, "Oturum sürdürülemedi. Yeniden dene ya da sayfayı yenile.", new[] { "Sürdür" })]
     public async Task Each_state_of_a_lost_connection_shows_one_message(Lost state, string message, string[] buttons)
     {
         var page = await host.NewPageAsync();

@@ -1,9 +1,12 @@
+using MatematikQuiz.Platform;
 using MatematikQuiz.Web.Components.Drawing;
 
 namespace MatematikQuiz.Web.Tests;
 
 public class SceneLayoutTests
 {
+    private static readonly Lazy<SceneCatalog> Catalog = new(QuizApp.LoadScenes);
+
     [Theory]
     [InlineData("Soru 3 / 15", "Mantık – Test 1", "Soru 3 / 15 – Mantık – Test 1")]
     [InlineData("Mantık Testleri", "Mantık Testleri", "Mantık Testleri")]
@@ -12,4 +15,14 @@ public class SceneLayoutTests
     [InlineData("Bir konu seç", null, "Bir konu seç – Matematik Testleri")]
     public void The_page_title_says_where_the_student_is_without_saying_it_twice(string? panelTitle, string? sceneTitle, string expected) =>
         Assert.Equal(expected, SceneLayout.PageTitle(panelTitle, sceneTitle));
+
+    // The closing panel's heading names its test, and so the page title is that heading alone.
+    [Theory]
+    [MemberData(nameof(PhoneTests.QuizTests), MemberType = typeof(PhoneTests))]
+    public void A_closing_panel_and_its_page_title_name_their_test(string sceneName)
+    {
+        var scene = Catalog.Value.Scene(sceneName);
+
+        Assert.Equal($"{scene.Title} bitti!", scene.PageTitle("kapanis"));
+    }
 }

@@ -1,4 +1,5 @@
 using MatematikQuiz.Platform;
+using MatematikQuiz.Web.Components.Drawing;
 using Microsoft.Playwright;
 using static MatematikQuiz.Web.Tests.PageSteps;
 using static Microsoft.Playwright.Assertions;
@@ -47,8 +48,10 @@ public sealed class SceneScreenTests(WebHostFixture host)
             .ToHaveCountAsync(0);
 
         await ClickAsync(page, q1.WrongChoice);
-        var card = page.GetByRole(AriaRole.Dialog);
-        await Expect(card).ToContainTextAsync(WrongPanelText);
+        var (heading, others) = SceneLayout.HeadingLines(WrongPanelText);
+        var card = page.GetByRole(AriaRole.Dialog, new() { Name = heading, Exact = true });
+        await Expect(card.GetByRole(AriaRole.Heading, new() { Name = heading, Exact = true, Level = 2 })).ToBeVisibleAsync();
+        await Expect(card.GetByText(others!, new() { Exact = true })).ToBeVisibleAsync();
         await Expect(card.GetByRole(AriaRole.Button)).ToBeFocusedAsync();
         await Expect(page.Locator("main")).ToHaveAttributeAsync("inert", string.Empty);
         await ExpectQuestionAsync(page, q1);

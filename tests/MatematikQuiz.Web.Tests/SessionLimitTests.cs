@@ -11,7 +11,7 @@ namespace MatematikQuiz.Web.Tests;
 [Collection(BrowserRun.Name)]
 public sealed class SessionLimitTests(WebHostFixture host)
 {
-    private const string FullText = "Sunucu şu anda dolu. Biraz sonra yeniden deneyin.";
+    private const string FullText = "Sunucu şu anda dolu. Biraz sonra yeniden dene.";
 
     // The second session leaves by closing its page, or without a word, as a phone that loses its signal
     // does: its circuit is then kept disconnected, and holds its slot, until the retention period is over.

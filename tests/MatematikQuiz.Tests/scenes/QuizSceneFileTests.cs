@@ -88,9 +88,12 @@ public partial class QuizSceneFileTests
         var byId = SceneWalk.Catalog.Scenes[scene].AllObjects.ToDictionary(o => o.Id);
         var label = Assert.Single(Enumerable.Range(1, 15).Select(n => Buttons(byId[$"soru{n}"]).Single(b => b.Calls == $"Soru{n}Cozum").Text).Distinct());
 
-        // The panel itself offers only its close button, so it says where the solution is.
-        var text = Assert.Single(Descendants(byId["yanlis"]), o => o.Kind == SceneObjectKind.Text).Text;
-        Assert.Contains($"«{label}»", text, StringComparison.Ordinal);
+        // The panel itself offers only its close button, so it says where the solution is: its heading, and the
+        // card's name, is the first line alone; the way to the solution is a line under it.
+        var text = Assert.Single(Descendants(byId["yanlis"]), o => o.Kind == SceneObjectKind.Text).Text!;
+        var lines = text.TrimEnd().Split('\n');
+        Assert.Equal("Yanlış cevap.", lines[0]);
+        Assert.Contains($"\"{label}\"", Assert.Single(lines[1..]), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using MatematikQuiz.Platform;
 
 namespace MatematikQuiz.Tests.Scenes;
@@ -36,9 +37,25 @@ public class SceneWordingTests
     [InlineData("madeni", "madenî")]
     public void Scene_texts_spell_the_words_with_their_circumflex(string wrong, string right)
     {
-        List<string> misspelt = [.. SceneWalk.Catalog.Scenes.Values
-            .SelectMany(scene => Texts(scene).Where(text => text.Contains(wrong, StringComparison.OrdinalIgnoreCase)).Select(text => $"{scene.Name}: {text}"))];
+        var misspelt = TextsWhere(text => text.Contains(wrong, StringComparison.OrdinalIgnoreCase));
 
         Assert.True(misspelt.Count == 0, $"write \"{right}\" in {string.Join(" / ", misspelt)}");
     }
+
+    [Theory]
+    [InlineData("Olumsuz alınırken", "\"olumsuzu alınırken\"")]
+    [InlineData("∅ da\\b", "\"∅ de\" (read \"boş küme de\")")]
+    [InlineData("[«»]", "double quotes \"…\"")]
+    [InlineData("Şıkları", "\"Seçenekleri\"")]
+    [InlineData("\\S·|·\\S", "a space either side of the product sign")]
+    public void Scene_texts_hold_none_of_the_mended_wordings(string wrong, string right)
+    {
+        var regex = new Regex(wrong, RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
+        var found = TextsWhere(regex.IsMatch);
+
+        Assert.True(found.Count == 0, $"write {right} in {string.Join(" / ", found)}");
+    }
+
+    private static List<string> TextsWhere(Func<string, bool> wrong) =>
+        [.. SceneWalk.Catalog.Scenes.Values.SelectMany(scene => Texts(scene).Where(wrong).Select(text => $"{scene.Name}: {text}"))];
 }
