@@ -23,6 +23,28 @@ internal sealed class HostLimits
     /// <summary>Open circuit connections (WebSockets): the sessions and room for those reconnecting.</summary>
     public int UpgradedConnections { get; set; } = 6000;
 
+    /// <summary>
+    /// Open connections of one client address (a known proxy's are not counted), so that one address cannot
+    /// take the others' connections: a school of 200 students holds about 200 circuit connections and a few
+    /// page connections each.
+    /// </summary>
+    public int ConnectionsPerAddress { get; set; } = 1500;
+
+    /// <summary>
+    /// Page loads and circuit requests (negotiations, circuit connections) that one client address may make
+    /// each second, on average; beyond it and the burst the host answers 429.
+    /// </summary>
+    public int RequestsPerSecondPerAddress { get; set; } = 200;
+
+    /// <summary>The requests of one address the host takes at once before the rate applies: a whole class opening the app together.</summary>
+    public int RequestBurstPerAddress { get; set; } = 2000;
+
+    /// <summary>Events (taps and the browser's answers) that one circuit may send each second, on average; beyond it and the burst they are dropped.</summary>
+    public int EventsPerSecond { get; set; } = 20;
+
+    /// <summary>The events of one circuit taken at once before the rate applies.</summary>
+    public int EventBurst { get; set; } = 40;
+
     /// <summary>Reads the settings; a value that is not a whole number above zero is a line in <paramref name="problems"/>.</summary>
     public static HostLimits Read(IConfiguration configuration, List<string> problems)
     {
@@ -32,6 +54,11 @@ internal sealed class HostLimits
         limits.Sessions = Positive(section, nameof(Sessions), limits.Sessions, problems);
         limits.Connections = Positive(section, nameof(Connections), limits.Connections, problems);
         limits.UpgradedConnections = Positive(section, nameof(UpgradedConnections), limits.UpgradedConnections, problems);
+        limits.ConnectionsPerAddress = Positive(section, nameof(ConnectionsPerAddress), limits.ConnectionsPerAddress, problems);
+        limits.RequestsPerSecondPerAddress = Positive(section, nameof(RequestsPerSecondPerAddress), limits.RequestsPerSecondPerAddress, problems);
+        limits.RequestBurstPerAddress = Positive(section, nameof(RequestBurstPerAddress), limits.RequestBurstPerAddress, problems);
+        limits.EventsPerSecond = Positive(section, nameof(EventsPerSecond), limits.EventsPerSecond, problems);
+        limits.EventBurst = Positive(section, nameof(EventBurst), limits.EventBurst, problems);
         return limits;
     }
 

@@ -1,5 +1,8 @@
 using MatematikQuiz.Platform;
 using MatematikQuiz.Web.Components;
+using MatematikQuiz.Web.Logging;
+using MatematikQuiz.Web.Security;
+using MatematikQuiz.Web.Sessions;
 using Microsoft.AspNetCore.Components.Endpoints;
 using Microsoft.AspNetCore.Components.Server.Circuits;
 using Microsoft.AspNetCore.Connections;
@@ -137,11 +140,16 @@ public static class Program
             // system does; a refused connection costs the host nothing.
             options.Limits.MaxConcurrentConnections = limits.Connections;
             options.Limits.MaxConcurrentUpgradedConnections = limits.UpgradedConnections;
+            new ConnectionsPerAddress(limits.ConnectionsPerAddress, proxies).ApplyTo(options);
         });
         builder.Services.AddSingleton(limits);
+        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton<RefusalLog>();
         builder.Services.AddSingleton<SessionLimiter>();
         builder.Services.AddSingleton<SessionGate>();
+        builder.Services.AddSingleton<EventGate>();
         builder.Services.AddScoped<CircuitHandler, SessionSlot>();
+        builder.Services.AddRequestRates(limits);
 
         // A request without a Host header names no site: 400 before anything reads its address.
         builder.Services.Configure<HostFilteringOptions>(options => options.AllowEmptyHosts = false);
@@ -175,11 +183,18 @@ public static class Program
                 // The browser sends only clicks and short acknowledgements; a larger message is not ours.
                 options.MaximumReceiveMessageSize = 16 * 1024;
 
-                // A new circuit takes a slot of its client address and of the host, or is refused.
+                // A connection holds one circuit, and a new circuit takes a slot of its client address and of
+                // the host, or is refused; a circuit's events are bounded.
                 options.AddFilter<SessionGate>();
+                options.AddFilter<EventGate>();
             });
 
         configure?.Invoke(builder);
+        if (!builder.Environment.IsDevelopment())
+        {
+            builder.Services.KeepClientFaultsToOneLine();
+        }
+
         var app = builder.Build();
 
         if (proxies is not null)
@@ -193,6 +208,9 @@ public static class Program
         {
             app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = ErrorPage.WriteAsync });
         }
+
+        // After the forwarded headers: the rate is counted by the client address the host trusts.
+        app.UseRateLimiter();
 
         app.UseCircuitOriginCheck();
         app.UseAntiforgery();

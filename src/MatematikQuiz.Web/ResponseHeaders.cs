@@ -5,11 +5,11 @@ internal static class ResponseHeaders
 {
     /// <summary>
     /// The policy the whole app runs under: its own scripts, styles and pictures only, no inline script or
-    /// style attribute, the circuit connection to this host, and no framing.
+    /// style attribute, the circuit connection to this host, forms sent only to it, and no framing.
     /// </summary>
     public const string ContentSecurityPolicy =
         "default-src 'self'; script-src 'self'; style-src 'self'; img-src 'self' data:; connect-src 'self'; " +
-        "base-uri 'self'; object-src 'none'; frame-ancestors 'none'";
+        "base-uri 'self'; form-action 'self'; object-src 'none'; frame-ancestors 'none'";
 
     /// <summary>
     /// Adds the headers when the response starts, so that they are on every answer, an error page included;

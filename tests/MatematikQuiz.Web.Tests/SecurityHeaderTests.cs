@@ -10,7 +10,7 @@ public sealed class SecurityHeaderTests(WebHostFixture host)
 {
     private const string Policy =
         "default-src 'self'; script-src 'self'; style-src 'self'; img-src 'self' data:; connect-src 'self'; " +
-        "base-uri 'self'; object-src 'none'; frame-ancestors 'none'";
+        "base-uri 'self'; form-action 'self'; object-src 'none'; frame-ancestors 'none'";
 
     [Theory]
     [InlineData("", Policy)]

@@ -10,6 +10,10 @@ const resumeButton = document.getElementById("components-resume-button");
 let lost = false;
 
 notice.addEventListener("components-reconnect-state-changed", event => {
+    // A session the server refused as full has its own notice; the server then closes its connection.
+    if (document.getElementById("sunucu-dolu")?.open) {
+        return;
+    }
     const state = event.detail.state;
     if (state === "show" || state === "paused") {
         lost = true;
