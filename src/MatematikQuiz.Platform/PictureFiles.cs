@@ -19,33 +19,12 @@ internal static class PictureFiles
 
     /// <summary>
     /// The content of a picture of the folder; null, with a problem of that file, when it is a link leading
-    /// out of the folder, cannot be read, is too large or is not an SVG picture.
+    /// out of the folder, is not a regular file, cannot be read, is too large or is not an SVG picture.
     /// </summary>
     public static byte[]? Read(string directory, string name, SceneProblemList problems)
     {
-        var path = Path.Combine(directory, name);
-        if (new FileInfo(path).LinkTarget is not null && !LeadsInto(directory, path))
+        if (FolderFiles.Read(directory, name, MaxBytes, "the picture", "the picture is larger than 1 MB", problems) is not { } content)
         {
-            problems.Add(new SceneProblem(name, 0, 0, "the picture is a link that leads out of the scene folder"));
-            return null;
-        }
-
-        byte[] content;
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxBytes)
-            {
-                problems.Add(new SceneProblem(name, 0, 0, "the picture is larger than 1 MB"));
-                return null;
-            }
-
-            content = new byte[stream.Length];
-            stream.ReadExactly(content);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problems.Add(new SceneProblem(name, 0, 0, $"the picture cannot be read ({SceneFileReader.Unreadable(ex)})"));
             return null;
         }
 
@@ -56,21 +35,6 @@ internal static class PictureFiles
         }
 
         return content;
-    }
-
-    private static bool LeadsInto(string directory, string link)
-    {
-        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(directory)) + Path.DirectorySeparatorChar;
-        try
-        {
-            var target = File.ResolveLinkTarget(link, returnFinalTarget: true);
-            return target is not null && Path.GetFullPath(target.FullName).StartsWith(root, StringComparison.Ordinal);
-        }
-        catch (IOException)
-        {
-            // A loop of links, or one too long to follow.
-            return false;
-        }
     }
 
     // Well-formed XML whose root is an svg element; no document type is read and nothing outside is fetched.

@@ -41,13 +41,14 @@ public sealed class SceneCatalog
     {
         if (!Directory.Exists(directory))
         {
-            throw new SceneCatalogException([new SceneProblem(directory, 0, 0, "the scene folder does not exist")]);
+            // Named as the folder's own name: a start-up line shows no absolute path.
+            throw new SceneCatalogException($"The scene folder \"{Path.GetFileName(Path.TrimEndingDirectorySeparator(directory))}\" does not exist.");
         }
 
         var problems = new SceneProblemList();
         var sources = Directory.EnumerateFiles(directory, "*.yaml")
             .Order(StringComparer.Ordinal)
-            .Select(path => SceneFileReader.ReadFile(path, problems))
+            .Select(path => SceneFileReader.ReadFile(directory, Path.GetFileName(path), problems))
             .OfType<SceneSource>()
             .ToList();
         return Load(sources, controllers, name => PictureFiles.Exists(directory, name), directory, problems);

@@ -39,6 +39,9 @@ internal static partial class SceneFileReader
 
     private const string TooLarge = "the file is larger than 1 MB; a scene file is refused above that";
 
+    /// <summary>How deep lists and mappings may nest; the app's own scenes nest five deep.</summary>
+    public const int MaxDepth = 64;
+
     internal sealed record Link(string File, Mark At, string Scene)
     {
         public SceneProblem Problem(string message) => new(File, (int)At.Line, (int)At.Column, message);
@@ -46,37 +49,20 @@ internal static partial class SceneFileReader
 
     internal sealed record Result(SceneDescription Scene, IReadOnlyList<Link> Links);
 
-    /// <summary>Reads a scene file from disk; a file that cannot be read, or is too large, is a problem of that file.</summary>
-    public static SceneSource? ReadFile(string path, SceneProblemList problems)
+    /// <summary>
+    /// Reads a scene file of the folder; a file that cannot be read, is too large, is not a regular file or is a
+    /// link leading out of the folder is a problem of that file.
+    /// </summary>
+    public static SceneSource? ReadFile(string directory, string name, SceneProblemList problems)
     {
-        var name = Path.GetFileName(path);
-        try
+        if (FolderFiles.Read(directory, name, MaxFileBytes, "the file", TooLarge, problems) is not { } content)
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxFileBytes)
-            {
-                problems.Add(new SceneProblem(name, 0, 0, TooLarge));
-                return null;
-            }
-
-            using var reader = new StreamReader(stream, Encoding.UTF8);
-            return new SceneSource(name, reader.ReadToEnd());
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The exception's message would name the absolute path; the file name and the kind of fault say enough.
-            problems.Add(new SceneProblem(name, 0, 0, $"the file cannot be read ({Unreadable(ex)})"));
             return null;
         }
-    }
 
-    /// <summary>Why a file of the scene folder could not be read, without its path.</summary>
-    internal static string Unreadable(Exception ex) => ex switch
-    {
-        FileNotFoundException or DirectoryNotFoundException => "it does not exist or is a link to nothing",
-        UnauthorizedAccessException => "no permission to read it",
-        _ => "a read error",
-    };
+        using var reader = new StreamReader(new MemoryStream(content), Encoding.UTF8);
+        return new SceneSource(name, reader.ReadToEnd());
+    }
 
     public static Result? Read(SceneSource source, ControllerRegistry controllers, Func<string, bool> pictureExists, SceneProblemList problems)
     {
@@ -118,6 +104,11 @@ internal static partial class SceneFileReader
         catch (AnchorNotFoundException) when (plain.Refused)
         {
             // An alias to an anchor that was never given; the aliases are reported already.
+            return null;
+        }
+        catch (YamlException) when (plain.TooDeep)
+        {
+            // Reported at its place already; the tree is built by recursion, which a deeper file would overflow.
             return null;
         }
         catch (YamlException ex)
@@ -514,10 +505,18 @@ internal static partial class SceneFileReader
     [GeneratedRegex("^[a-z0-9][a-z0-9_-]*\\.svg$")]
     private static partial Regex PictureNamePattern();
 
-    /// <summary>Passes the parser's events on and reports every anchor and alias at its place; scene content has no use for them.</summary>
+    /// <summary>
+    /// Passes the parser's events on and reports every anchor and alias at its place; scene content has no use
+    /// for them. Lists and mappings nested deeper than <see cref="MaxDepth"/> are reported at the first too deep,
+    /// and the reading stops there.
+    /// </summary>
     private sealed class PlainParser(IParser parser, Context context) : IParser
     {
+        private int _depth;
+
         public bool Refused { get; private set; }
+
+        public bool TooDeep { get; private set; }
 
         public ParsingEvent? Current => parser.Current;
 
@@ -526,6 +525,20 @@ internal static partial class SceneFileReader
             if (!parser.MoveNext())
             {
                 return false;
+            }
+
+            _depth += parser.Current switch
+            {
+                MappingStart or SequenceStart => 1,
+                MappingEnd or SequenceEnd => -1,
+                _ => 0,
+            };
+            if (_depth > MaxDepth)
+            {
+                var at = parser.Current!.Start;
+                context.Report(at, $"the lists and mappings nest more than {MaxDepth} deep; a scene file is refused above that");
+                TooDeep = true;
+                throw new YamlException(at, parser.Current.End, "nested too deep");
             }
 
             switch (parser.Current)

@@ -5,7 +5,6 @@ using MatematikQuiz.Web.Security;
 using MatematikQuiz.Web.Sessions;
 using Microsoft.AspNetCore.Components.Endpoints;
 using Microsoft.AspNetCore.Components.Server.Circuits;
-using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.HostFiltering;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.AspNetCore.SignalR;
@@ -18,13 +17,13 @@ public static class Program
     /// <summary>The address the host serves when no other is configured.</summary>
     public const string DefaultUrl = "http://127.0.0.1:5000";
 
-    /// <summary>Starts the host on the app's scenes; exits with 1 when the scene catalog has problems or an address is taken.</summary>
+    /// <summary>Starts the host on the app's scenes; exits with 1 when the scene catalog, a setting or an address does not allow it.</summary>
     public static int Main(string[] args) => Run(args, QuizApp.LoadScenes, Console.Error);
 
     /// <summary>Builds the host and serves until it is stopped.</summary>
     /// <param name="args">The command-line arguments (<c>--urls</c> and the other host settings).</param>
     /// <param name="loadScenes">Loads and checks the scene catalog.</param>
-    /// <param name="errors">Where the catalog's problems, or the address already in use, are written.</param>
+    /// <param name="errors">Where the catalog's problems, or the one line of another start-up fault, are written.</param>
     /// <returns>0 after a normal stop, 1 when the host refused to start.</returns>
     public static int Run(string[] args, Func<SceneCatalog> loadScenes, TextWriter errors)
     {
@@ -37,14 +36,8 @@ public static class Program
 
         using (app)
         {
-            try
+            if (!HostStart.Start(app, errors))
             {
-                app.Start();
-            }
-            catch (IOException ex) when (ex.InnerException is AddressInUseException)
-            {
-                // "Failed to bind to address http://127.0.0.1:5000: address already in use."
-                errors.WriteLine($"The host does not start. {ex.Message}");
                 return 1;
             }
 
@@ -57,7 +50,7 @@ public static class Program
     /// <summary>
     /// Loads the scene catalog and builds the host on it. When the catalog has problems, each problem (the
     /// first 200, then how many more) is written to <paramref name="errors"/> as <c>file:line:column: message</c>
-    /// and no host is built.
+    /// and no host is built; so too, in one line, when it names no start scene or the content root is missing.
     /// </summary>
     /// <param name="args">The command-line arguments (<c>--urls</c> and the other host settings).</param>
     /// <param name="loadScenes">Loads and checks the scene catalog.</param>
@@ -73,42 +66,26 @@ public static class Program
         ArgumentNullException.ThrowIfNull(loadScenes);
         ArgumentNullException.ThrowIfNull(errors);
 
-        SceneCatalog catalog;
-        try
+        if (HostStart.LoadCatalog(loadScenes, errors) is not { } catalog)
         {
-            catalog = loadScenes();
-        }
-        catch (SceneCatalogException ex)
-        {
-            errors.WriteLine($"The scene catalog has {ex.Problems.Count + ex.UnlistedProblems} problem(s); the host does not start.");
-            foreach (var problem in ex.Problems)
-            {
-                errors.WriteLine($"{problem.File}:{problem.Line}:{problem.Column}: {problem.Message}");
-            }
-
-            if (ex.UnlistedLine is { } more)
-            {
-                errors.WriteLine(more);
-            }
-
-            if (ex.Problems.Count == 0)
-            {
-                errors.WriteLine(ex.Message);
-            }
-
             return null;
         }
 
-        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        var builder = HostStart.CreateBuilder(
+            new WebApplicationOptions
+            {
+                Args = args,
+                // Named so that the static web assets of this project are found when a test host builds the
+                // app in-process (the entry assembly is then the test runner).
+                ApplicationName = typeof(Program).Assembly.GetName().Name,
+            },
+            errors);
+        if (builder is null)
         {
-            Args = args,
-            // Named so that the static web assets of this project are found when a test host builds the
-            // app in-process (the entry assembly is then the test runner).
-            ApplicationName = typeof(Program).Assembly.GetName().Name,
-        });
+            return null;
+        }
 
-        // A start that fails is reported once, by Run or as the unhandled exception, not also in the log with
-        // its stack trace.
+        // A start that fails is reported once, by Run, not also in the log with its stack trace.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
 
         // Serves wwwroot and the framework's scripts from the build output too (dotnet run in any

@@ -45,6 +45,7 @@ public class SceneCatalogTests
         { "anchor", "controller: &c ProbeController\nobjects: []\n", 1, "the anchor \"&c\" is not allowed" },
         { "alias to no anchor", "controller: ProbeController\nobjects: *nowhere\n", 2, "the alias \"*nowhere\" is not allowed" },
         { "flag that is not a boolean", "controller: ProbeController\nobjects:\n  - id: a\n    kind: panel\n    active: yes\n", 5, "is true or false" },
+        { "lists nested too deep", "controller: ProbeController\nobjects: []\nfields:\n  Items: " + new string('[', 45_000), 4, "lists and mappings nest more than 64 deep" },
     };
 
     [Theory]

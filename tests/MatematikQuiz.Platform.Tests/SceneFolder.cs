@@ -34,6 +34,13 @@ internal sealed class SceneFolder : IDisposable
         return this;
     }
 
+    /// <summary>A named pipe: opening it for reading waits until something writes to it.</summary>
+    public SceneFolder WithPipe(string name)
+    {
+        Assert.Equal(0, Mono.Unix.Native.Syscall.mkfifo(System.IO.Path.Combine(Path, name), Mono.Unix.Native.FilePermissions.DEFFILEMODE));
+        return this;
+    }
+
     public SceneCatalog Load() => SceneCatalog.LoadDirectory(Path, Scenes.Controllers);
 
     public void Dispose() => Root.Delete(recursive: true);

@@ -8,38 +8,60 @@ public sealed class SceneFolderTests
     public enum Fault
     {
         SceneLinkToNothing,
+        SceneLinkOutOfTheFolder,
+        ScenePipe,
         SceneTooLarge,
         PictureLinkOutOfTheFolder,
         PictureLinkToNothing,
+        PicturePipe,
         PictureNotSvg,
         PictureOtherXml,
     }
 
     [Theory]
     [InlineData(Fault.SceneLinkToNothing, "Broken.yaml", "the file cannot be read (it does not exist or is a link to nothing)")]
+    [InlineData(Fault.SceneLinkOutOfTheFolder, "Broken.yaml", "the file is a link that leads out of the scene folder")]
+    [InlineData(Fault.ScenePipe, "Broken.yaml", "the file is not a regular file")]
     [InlineData(Fault.SceneTooLarge, "Broken.yaml", "the file is larger than 1 MB")]
     [InlineData(Fault.PictureLinkOutOfTheFolder, "a.svg", "the picture is a link that leads out of the scene folder")]
     [InlineData(Fault.PictureLinkToNothing, "a.svg", "the picture cannot be read (it does not exist or is a link to nothing)")]
+    [InlineData(Fault.PicturePipe, "a.svg", "the picture is not a regular file")]
     [InlineData(Fault.PictureNotSvg, "a.svg", "the file is not an SVG picture")]
     [InlineData(Fault.PictureOtherXml, "a.svg", "the file is not an SVG picture")]
-    public void A_file_of_the_folder_that_cannot_be_used_is_a_problem_of_that_file(Fault fault, string file, string message)
+    public async Task A_file_of_the_folder_that_cannot_be_used_is_a_problem_of_that_file(Fault fault, string file, string message)
     {
         using var folder = new SceneFolder().With("Other.yaml", Scenes.Other);
         _ = fault switch
         {
             Fault.SceneLinkToNothing => folder.WithLink("Broken.yaml", "Missing.yaml"),
+            Fault.SceneLinkOutOfTheFolder => folder.WithLink("Broken.yaml", folder.Outside),
+            Fault.ScenePipe => folder.WithPipe("Broken.yaml"),
             Fault.SceneTooLarge => folder.With("Broken.yaml", Scenes.Other + "\n" + new string('#', SceneFileReader.MaxFileBytes)),
             Fault.PictureLinkOutOfTheFolder => folder.With("Pictures.yaml", SceneFolder.PictureScene).WithLink("a.svg", folder.Outside),
             Fault.PictureLinkToNothing => folder.With("Pictures.yaml", SceneFolder.PictureScene).WithLink("a.svg", "gone.svg"),
+            Fault.PicturePipe => folder.With("Pictures.yaml", SceneFolder.PictureScene).WithPipe("a.svg"),
             Fault.PictureNotSvg => folder.With("Pictures.yaml", SceneFolder.PictureScene).With("a.svg", "root:x:0:0:root:/root:/bin/bash\n"),
             _ => folder.With("Pictures.yaml", SceneFolder.PictureScene).With("a.svg", "<html xmlns=\"http://www.w3.org/1999/xhtml\"/>"),
         };
 
-        var problem = Assert.Single(Assert.Throws<SceneCatalogException>(folder.Load).Problems);
+        // A load that waits on a pipe would never end: bounded, it fails the test instead.
+        var load = Task.Run(folder.Load).WaitAsync(TimeSpan.FromSeconds(30));
+        var problem = Assert.Single((await Assert.ThrowsAsync<SceneCatalogException>(() => load)).Problems);
 
         Assert.Equal(file, problem.File);
         Assert.StartsWith(message, problem.Message, StringComparison.Ordinal);
         Assert.DoesNotContain(folder.Path, problem.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(1024, 0, 1024)]
+    [InlineData(1025, 10, null)]
+    [InlineData(long.MaxValue, 10, null)]
+    public void A_file_is_read_up_to_the_bound_whatever_length_it_reports(long holds, long reports, int? read)
+    {
+        using var stream = new LyingStream(holds, reports);
+
+        Assert.Equal(read, FolderFiles.ReadAtMost(stream, 1024)?.Length);
     }
 
     [Fact]
@@ -91,5 +113,37 @@ public sealed class SceneFolderTests
         Assert.Equal(300, ex.UnlistedProblems);
         Assert.Equal("and 300 more", ex.UnlistedLine);
         Assert.EndsWith("and 300 more", ex.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>A file of zeros that reports another length than it holds, as a device or a growing file does.</summary>
+    private sealed class LyingStream(long holds, long reports) : Stream
+    {
+        public override bool CanRead => true;
+
+        public override bool CanSeek => true;
+
+        public override bool CanWrite => false;
+
+        public override long Length => reports;
+
+        public override long Position { get; set; }
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            var read = (int)Math.Min(count, holds - Position);
+            Array.Clear(buffer, offset, read);
+            Position += read;
+            return read;
+        }
+
+        public override void Flush()
+        {
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }

@@ -70,6 +70,57 @@ public sealed class StartupTests
         Assert.Equal(line, errors.ToString().TrimEnd().Split(Environment.NewLine)[^1]);
     }
 
+    public static TheoryData<string, string> SceneFoldersWithoutAStart => new()
+    {
+        { "missing", "The host does not start. The scene folder \"scenes\" does not exist." },
+        { "empty", "The host does not start. The scene catalog has no start scene: no scene file says 'start: true'." },
+    };
+
+    [Theory]
+    [MemberData(nameof(SceneFoldersWithoutAStart))]
+    public async Task A_scene_folder_the_app_cannot_start_from_is_one_line_without_its_path(string fixture, string line)
+    {
+        var root = Directory.CreateTempSubdirectory("scene-root-");
+        try
+        {
+            var folder = Path.Combine(root.FullName, "scenes");
+            if (fixture == "empty")
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            var errors = new StringWriter();
+            // A host that started after all would serve until stopped: bounded, it fails the test instead.
+            var exitCode = await Task.Run(() => Program.Run(["--urls", "http://127.0.0.1:0"], () => SceneCatalog.LoadDirectory(folder, QuizApp.Controllers), errors))
+                .WaitAsync(TimeSpan.FromSeconds(30));
+
+            Assert.Equal(1, exitCode);
+            Assert.Equal(line, errors.ToString().TrimEnd());
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    public static TheoryData<string[], string> HostSettingsThatCannotStart => new()
+    {
+        { ["--contentRoot", "/nonexistent"], "The host does not start. The content root folder (--contentRoot) does not exist." },
+        { ["--urls", "notaurl"], "The host does not start. The addresses to listen on (\"notaurl\") are not all URLs such as http://127.0.0.1:5000 with a port up to 65535." },
+        { ["--urls", "http://127.0.0.1:99999"], "The host does not start. The addresses to listen on (\"http://127.0.0.1:99999\") are not all URLs such as http://127.0.0.1:5000 with a port up to 65535." },
+        { ["--urls", "http://192.0.2.1:5000"], "The host does not start. The addresses to listen on (\"http://192.0.2.1:5000\") cannot all be bound: Cannot assign requested address." },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostSettingsThatCannotStart))]
+    public async Task A_host_that_cannot_start_prints_one_line_and_exits_with_1(string[] args, string line)
+    {
+        var (exitCode, lines) = await RunHost(args);
+
+        Assert.Equal(1, exitCode);
+        Assert.Equal(line, Assert.Single(lines));
+    }
+
     [Fact]
     public async Task An_address_in_use_is_one_line_and_exit_code_1()
     {
@@ -77,7 +128,17 @@ public sealed class StartupTests
         taken.Start();
         var address = $"http://127.0.0.1:{((IPEndPoint)taken.LocalEndpoint).Port}";
 
-        // The published host as a process of its own, so that everything it prints is seen.
+        var (exitCode, lines) = await RunHost("--urls", address);
+
+        Assert.Equal(1, exitCode);
+        var line = Assert.Single(lines);
+        Assert.Contains(address, line, StringComparison.Ordinal);
+        Assert.Contains("address already in use", line, StringComparison.Ordinal);
+    }
+
+    /// <summary>Runs the built host as a process of its own, so that everything it prints is seen.</summary>
+    private static async Task<(int ExitCode, string[] Lines)> RunHost(params string[] args)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -85,8 +146,7 @@ public sealed class StartupTests
             WorkingDirectory = AppContext.BaseDirectory,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "MatematikQuiz.Web.dll"));
-        start.ArgumentList.Add("--urls");
-        start.ArgumentList.Add(address);
+        args.ToList().ForEach(start.ArgumentList.Add);
         using var host = Process.Start(start)!;
         var output = host.StandardOutput.ReadToEndAsync();
         var error = host.StandardError.ReadToEndAsync();
@@ -95,11 +155,7 @@ public sealed class StartupTests
             await host.WaitForExitAsync(wait.Token);
         }
 
-        var lines = (await output + await error).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(1, host.ExitCode);
-        var line = Assert.Single(lines);
-        Assert.Contains(address, line, StringComparison.Ordinal);
-        Assert.Contains("address already in use", line, StringComparison.Ordinal);
+        return (host.ExitCode, (await output + await error).Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     private static SceneCatalog Load(IEnumerable<SceneSource> sources) => SceneCatalog.Load(sources, QuizApp.Controllers);
