@@ -77,7 +77,7 @@ public sealed class PhoneTests(WebHostFixture host)
         var page = await host.NewPageAsync(Width, Height);
         await using var context = page.Context;
         await page.GotoAsync("/");
-        await OpenTestAsync(page, test);
+        await OpenTestAsync(page, host.Catalog, test);
 
         for (var n = 1; n < 15; n++)
         {
@@ -104,7 +104,7 @@ public sealed class PhoneTests(WebHostFixture host)
         var page = await host.NewPageAsync(Width, Height);
         await using var context = page.Context;
         await page.GotoAsync("/");
-        await OpenTestAsync(page, Logic1);
+        await OpenTestAsync(page, host.Catalog, Logic1);
 
         await ClickAsync(page, SceneContent.Name(Logic1.Find("soru1-cozum")));
         var heading = page.GetByRole(AriaRole.Heading, new() { Name = "Soru 1 – Çözüm", Exact = true, Level = 2 });
@@ -229,7 +229,7 @@ public sealed class PhoneTests(WebHostFixture host)
         var page = await host.NewPageAsync(Width, Height);
         await using var context = page.Context;
         await page.GotoAsync("/");
-        await OpenTestAsync(page, Logic1);
+        await OpenTestAsync(page, host.Catalog, Logic1);
         await ClickAsync(page, Logic1.Question(1).Next);
         await Expect(page.GetByRole(AriaRole.Heading, new() { Name = "Soru 2 / 15", Exact = true })).ToBeFocusedAsync();
 
@@ -239,16 +239,6 @@ public sealed class PhoneTests(WebHostFixture host)
         {
             await File.WriteAllBytesAsync(Path.Combine(directory, "phone-question.png"), png);
         }
-    }
-
-    private async Task OpenTestAsync(IPage page, SceneDescription test)
-    {
-        var topic = test.Name[..test.Name.IndexOf("Test", StringComparison.Ordinal)];
-        var list = host.Catalog.Scene($"{topic}TestLevel");
-        await ClickAsync(page, Menu.ButtonCalling($"{topic}Test"));
-        await Expect(page).ToHaveTitleAsync(list.OpeningTitle());
-        await ClickAsync(page, list.ButtonCalling(test.Name[..^"Level".Length]));
-        await ExpectQuestionAsync(page, test.Question(1));
     }
 
     private async Task<IPage> OpenAsync(Screen screen)
@@ -277,7 +267,7 @@ public sealed class PhoneTests(WebHostFixture host)
                 return;
         }
 
-        await OpenTestAsync(page, Logic1);
+        await OpenTestAsync(page, host.Catalog, Logic1);
         var q1 = Logic1.Question(1);
         switch (screen)
         {
