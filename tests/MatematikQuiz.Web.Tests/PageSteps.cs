@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using MatematikQuiz.Platform;
 using Microsoft.Playwright;
 using static Microsoft.Playwright.Assertions;
 
@@ -31,5 +32,16 @@ public static class PageSteps
         var next = new Regex($"^[◀▶ ]*{Regex.Escape(question.Next)}[◀▶ ]*$");
         await Expect(page.GetByRole(AriaRole.Button, new() { NameRegex = next, IncludeHidden = true }))
             .ToHaveCountAsync(1);
+    }
+
+    /// <summary>From the topic menu, through the topic's test list, to the first question of <paramref name="test"/>.</summary>
+    public static async Task OpenTestAsync(IPage page, SceneCatalog catalog, SceneDescription test)
+    {
+        var topic = test.Name[..test.Name.IndexOf("Test", StringComparison.Ordinal)];
+        var list = catalog.Scene($"{topic}TestLevel");
+        await ClickAsync(page, catalog.Start().ButtonCalling($"{topic}Test"));
+        await Expect(page).ToHaveTitleAsync(list.OpeningTitle());
+        await ClickAsync(page, list.ButtonCalling(test.Name[..^"Level".Length]));
+        await ExpectQuestionAsync(page, test.Question(1));
     }
 }

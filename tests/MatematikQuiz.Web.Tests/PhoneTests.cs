@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Deque.AxeCore.Playwright;
 using MatematikQuiz.Platform;
 using Microsoft.Playwright;
@@ -76,7 +77,7 @@ public sealed class PhoneTests(WebHostFixture host)
         var page = await host.NewPageAsync(Width, Height);
         await using var context = page.Context;
         await page.GotoAsync("/");
-        await OpenTestAsync(page, test);
+        await OpenTestAsync(page, host.Catalog, test);
 
         for (var n = 1; n < 15; n++)
         {
@@ -103,7 +104,7 @@ public sealed class PhoneTests(WebHostFixture host)
         var page = await host.NewPageAsync(Width, Height);
         await using var context = page.Context;
         await page.GotoAsync("/");
-        await OpenTestAsync(page, Logic1);
+        await OpenTestAsync(page, host.Catalog, Logic1);
 
         await ClickAsync(page, SceneContent.Name(Logic1.Find("soru1-cozum")));
         var heading = page.GetByRole(AriaRole.Heading, new() { Name = "Soru 1 – Çözüm", Exact = true, Level = 2 });
@@ -132,6 +133,40 @@ public sealed class PhoneTests(WebHostFixture host)
         await Expect(page.GetByRole(AriaRole.Button, new() { Name = "Özet listesine dön", Exact = true })).ToBeInViewportAsync();
         await page.EvaluateAsync("() => window.scrollTo(0, document.scrollingElement.scrollHeight)");
         await Expect(page.GetByRole(AriaRole.Button, new() { Name = "Özet listesine dön", Exact = true })).ToBeInViewportAsync();
+    }
+
+    // Every heading of the page, the hidden one that names the page included, says something of its own.
+    [Theory]
+    [InlineData(Screen.Menu)]
+    [InlineData(Screen.List)]
+    [InlineData(Screen.Question)]
+    [InlineData(Screen.Summary)]
+    public async Task No_heading_of_a_page_repeats_another(Screen screen)
+    {
+        var page = await OpenAsync(screen);
+        await using var context = page.Context;
+
+        var headings = (await page.Locator("h1, h2, h3, h4, h5, h6").AllTextContentsAsync()).Select(h => h.Trim()).ToList();
+
+        Assert.Single(await page.Locator("h1").AllAsync());
+        Assert.Equal(headings.Distinct(StringComparer.Ordinal), headings);
+    }
+
+    [Fact]
+    public async Task A_summarys_lines_that_begin_with_a_bullet_are_drawn_as_the_items_of_a_list()
+    {
+        var page = await OpenAsync(Screen.Summary);
+        await using var context = page.Context;
+        var bullets = host.Catalog.Scene("UcgenlerTest1Level").AllObjects
+            .Where(o => o.Kind == SceneObjectKind.Text)
+            .SelectMany(o => SceneContent.Label(o).Split('\n'))
+            .Where(line => line.StartsWith('•'))
+            .Select(line => line[1..].Trim())
+            .ToArray();
+        Assert.NotEmpty(bullets);
+
+        await Expect(page.Locator("main ul > li")).ToHaveTextAsync(bullets);
+        await Expect(page.Locator("main").GetByText(new Regex("^\\s*•"))).ToHaveCountAsync(0);
     }
 
     // Escape closes the open card or the advertisement wherever the focus is, as their buttons do.
@@ -194,7 +229,7 @@ public sealed class PhoneTests(WebHostFixture host)
         var page = await host.NewPageAsync(Width, Height);
         await using var context = page.Context;
         await page.GotoAsync("/");
-        await OpenTestAsync(page, Logic1);
+        await OpenTestAsync(page, host.Catalog, Logic1);
         await ClickAsync(page, Logic1.Question(1).Next);
         await Expect(page.GetByRole(AriaRole.Heading, new() { Name = "Soru 2 / 15", Exact = true })).ToBeFocusedAsync();
 
@@ -204,16 +239,6 @@ public sealed class PhoneTests(WebHostFixture host)
         {
             await File.WriteAllBytesAsync(Path.Combine(directory, "phone-question.png"), png);
         }
-    }
-
-    private async Task OpenTestAsync(IPage page, SceneDescription test)
-    {
-        var topic = test.Name[..test.Name.IndexOf("Test", StringComparison.Ordinal)];
-        var list = host.Catalog.Scene($"{topic}TestLevel");
-        await ClickAsync(page, Menu.ButtonCalling($"{topic}Test"));
-        await Expect(page).ToHaveTitleAsync(list.OpeningTitle());
-        await ClickAsync(page, list.ButtonCalling(test.Name[..^"Level".Length]));
-        await ExpectQuestionAsync(page, test.Question(1));
     }
 
     private async Task<IPage> OpenAsync(Screen screen)
@@ -242,7 +267,7 @@ public sealed class PhoneTests(WebHostFixture host)
                 return;
         }
 
-        await OpenTestAsync(page, Logic1);
+        await OpenTestAsync(page, host.Catalog, Logic1);
         var q1 = Logic1.Question(1);
         switch (screen)
         {

@@ -60,6 +60,26 @@ public sealed class PictureTests(WebHostFixture host)
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }
 
+    // The width PictureLabelTests takes a picture's labels to be drawn at.
+    [Theory]
+    [InlineData(320)]
+    [InlineData(360)]
+    [InlineData(640)]
+    public async Task A_picture_is_drawn_at_its_own_width_or_as_wide_as_the_panel_leaves_it(int width)
+    {
+        var page = await host.NewPageAsync(width, 640);
+        await using var context = page.Context;
+        await page.GotoAsync("/");
+        await ClickAsync(page, host.Catalog.Start().ButtonCalling("UcgenTest"));
+        await ClickAsync(page, host.Catalog.Scene("UcgenlerTestLevel").ButtonCalling("UcgenlerTest1"));
+        var picture = page.Locator("img.picture").First;
+        await Expect(picture).ToBeVisibleAsync();
+
+        var sizes = await picture.EvaluateAsync<double[]>("img => [img.getBoundingClientRect().width, img.naturalWidth]");
+
+        Assert.Equal(PictureLabelTests.DrawnWidth(sizes[1], width), sizes[0], 0.5);
+    }
+
     // The labels of a chart, as drawn: the smallest font size of the picture scaled by its width on the page.
     [Theory]
     [InlineData(1)]

@@ -12,7 +12,8 @@ internal static class ObjectDrawing
 {
     /// <summary>
     /// A title is a level-2 heading that takes focus when its panel comes into view, a subtitle a level-3 one;
-    /// the other lines of either are a paragraph under it. Any other text is a paragraph.
+    /// the other lines of either are drawn under it as any other text is: a paragraph, with its lines that begin
+    /// with "•" as a list.
     /// </summary>
     public static RenderFragment Text(SceneObject item) => builder =>
     {
@@ -34,23 +35,63 @@ internal static class ObjectDrawing
             builder.CloseElement();
             if (others is not null)
             {
-                builder.OpenElement(6, "p");
-                builder.AddAttribute(7, "class", "text");
-                builder.AddContent(8, others);
-                builder.CloseElement();
+                builder.AddContent(6, Lines(others, null, null));
             }
         }
         else
         {
-            builder.OpenElement(10, "p");
-            builder.SetKey(item);
-            builder.AddAttribute(11, "class", "text");
-            builder.AddAttribute(12, "id", SceneLayout.ElementIdOf(item));
-            builder.AddContent(13, SceneLayout.TextOf(item));
-            builder.CloseElement();
+            builder.AddContent(7, Lines(SceneLayout.TextOf(item), item, SceneLayout.ElementIdOf(item)));
         }
 
         builder.CloseRegion();
+    };
+
+    /// <summary>
+    /// The lines of a text as a paragraph that keeps its line breaks, or, where some lines begin with "•", as
+    /// paragraphs and lists of those lines together.
+    /// </summary>
+    private static RenderFragment Lines(string text, SceneObject? key, string? id) => builder =>
+    {
+        var blocks = SceneLayout.TextBlocks(text);
+        var single = blocks is [{ IsList: false }];
+        builder.OpenElement(0, single ? "p" : "div");
+        if (key is not null)
+        {
+            builder.SetKey(key);
+        }
+
+        builder.AddAttribute(1, "class", single ? "text" : "text text-lines");
+        builder.AddAttribute(2, "id", id);
+        if (single)
+        {
+            builder.AddContent(3, string.Join('\n', blocks[0].Lines));
+        }
+        else
+        {
+            foreach (var (isList, lines) in blocks)
+            {
+                if (isList)
+                {
+                    builder.OpenElement(4, "ul");
+                    foreach (var line in lines)
+                    {
+                        builder.OpenElement(5, "li");
+                        builder.AddContent(6, line);
+                        builder.CloseElement();
+                    }
+
+                    builder.CloseElement();
+                }
+                else
+                {
+                    builder.OpenElement(7, "p");
+                    builder.AddContent(8, string.Join('\n', lines));
+                    builder.CloseElement();
+                }
+            }
+        }
+
+        builder.CloseElement();
     };
 
     /// <summary>

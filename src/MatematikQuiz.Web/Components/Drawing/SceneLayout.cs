@@ -27,6 +27,49 @@ public static class SceneLayout
         return panelTitle.Contains(scene, StringComparison.Ordinal) ? panelTitle : $"{panelTitle} – {scene}";
     }
 
+    /// <summary>
+    /// The page's own heading, over the panels' titles: the scene's title, or the app's name where the title of
+    /// the panel in view already says the scene's title, so that no two headings say the same.
+    /// </summary>
+    /// <param name="panelTitle">The first line of the shown panel's title, if it has one.</param>
+    /// <param name="sceneTitle">The scene's title, if it has one.</param>
+    public static string PageHeading(string? panelTitle, string? sceneTitle) =>
+        string.IsNullOrWhiteSpace(sceneTitle) || (panelTitle is not null && panelTitle.Contains(sceneTitle, StringComparison.Ordinal))
+            ? DefaultTitle
+            : sceneTitle;
+
+    internal static string PageHeadingOf(Scene scene) =>
+        PageHeading(MainPanel(scene) is { } panel && TitleOf(panel) is { } title ? HeadingLines(title.Text ?? string.Empty).Heading : null, scene.Title);
+
+    /// <summary>
+    /// The lines of a text in the blocks the page draws: each run of lines that begin with "•" is a list, one
+    /// item a line and the bullet dropped; each run of other lines is a paragraph that keeps its line breaks.
+    /// </summary>
+    public static IReadOnlyList<(bool IsList, IReadOnlyList<string> Lines)> TextBlocks(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var blocks = new List<(bool, IReadOnlyList<string>)>();
+        List<string>? lines = null;
+        var inList = false;
+        foreach (var line in text.Split('\n'))
+        {
+            var trimmed = line.TrimEnd('\r');
+            var isItem = trimmed.StartsWith(Bullet);
+            if (lines is null || isItem != inList)
+            {
+                lines = [];
+                inList = isItem;
+                blocks.Add((isItem, lines));
+            }
+
+            lines.Add(isItem ? trimmed[1..].Trim() : trimmed);
+        }
+
+        return blocks;
+    }
+
+    private const char Bullet = '•';
+
     /// <summary>The first line of a title or subtitle: the heading; the other lines are drawn as a paragraph under it.</summary>
     public static (string Heading, string? Others) HeadingLines(string text)
     {
