@@ -14,6 +14,8 @@ const options = {
 
 const fullNotice = document.getElementById("sunucu-dolu");
 document.getElementById("sunucu-dolu-yeniden").addEventListener("click", () => location.reload());
+// Only its button closes it (closedby="none", and this for the browsers that do not know that).
+fullNotice.addEventListener("cancel", event => event.preventDefault());
 
 // The refusal rejects the circuit's start inside the framework, which hands it on to no caller.
 window.addEventListener("unhandledrejection", event => {
