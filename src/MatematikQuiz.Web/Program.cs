@@ -1,5 +1,6 @@
 using MatematikQuiz.Platform;
 using MatematikQuiz.Web.Components;
+using MatematikQuiz.Web.Components.Drawing;
 using Microsoft.AspNetCore.Components.Endpoints;
 using Microsoft.AspNetCore.Components.Server.Circuits;
 using Microsoft.AspNetCore.Connections;
@@ -149,6 +150,7 @@ public static class Program
         builder.Services.AddSingleton(catalog);
         builder.Services.AddScoped<SimulatedAdvertising>();
         builder.Services.AddScoped(CreateEngine);
+        builder.Services.AddKeyedSingleton(OpeningHold.ClockKey, TimeProvider.System);
         builder.Services.AddSingleton(new SceneRendering(builder.Configuration.GetValue(SceneRendering.PrerenderKey, true)));
 
         builder.Services.AddRazorComponents()

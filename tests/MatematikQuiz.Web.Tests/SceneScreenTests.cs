@@ -52,7 +52,7 @@ public sealed class SceneScreenTests(WebHostFixture host)
         await Expect(card.GetByRole(AriaRole.Button)).ToBeFocusedAsync();
         await Expect(page.Locator("main")).ToHaveAttributeAsync("inert", string.Empty);
         await ExpectQuestionAsync(page, q1);
-        await card.GetByRole(AriaRole.Button).ClickAsync();
+        await ClickAsync(page, AnswerPanelClose);
         await Expect(card).ToHaveCountAsync(0);
         await Expect(Button(page, q1.WrongChoice)).ToBeFocusedAsync();
 
@@ -65,7 +65,7 @@ public sealed class SceneScreenTests(WebHostFixture host)
         await Expect(ad).ToBeVisibleAsync();
         await Expect(ad.GetByRole(AriaRole.Button, new() { Name = AdClose, Exact = true })).ToBeFocusedAsync();
         await ExpectQuestionAsync(page, q2);
-        await ad.GetByRole(AriaRole.Button, new() { Name = AdClose, Exact = true }).ClickAsync();
+        await ClickAsync(page, AdClose);
         await Expect(ad).ToHaveCountAsync(0);
         await Expect(Button(page, q2.Next)).ToBeFocusedAsync();
         await ExpectQuestionAsync(page, q2);
