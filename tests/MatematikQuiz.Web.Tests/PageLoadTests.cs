@@ -51,7 +51,7 @@ public sealed class PageLoadTests(WebHostFixture host)
         });
         await page.GotoAsync(app?.Urls.Single() ?? "/", new() { WaitUntil = WaitUntilState.Commit });
 
-        var status = page.GetByRole(AriaRole.Status);
+        var status = Saying(page);
         await Expect(status).ToHaveTextAsync(Connecting);
         await Expect(status).ToBeInViewportAsync(new() { Ratio = 1 });
         var buttons = page.GetByRole(AriaRole.Button);
@@ -102,7 +102,7 @@ public sealed class PageLoadTests(WebHostFixture host)
         await page.Clock.InstallAsync();
         await page.RouteAsync(waiting == Waiting.Script ? FrameworkScript : BlazorSocket.Negotiation(), _ => new TaskCompletionSource().Task);
         await page.GotoAsync("/", new() { WaitUntil = WaitUntilState.Commit });
-        var status = page.GetByRole(AriaRole.Status);
+        var status = Saying(page);
         var again = Button(page, "Yeniden dene");
         await Expect(status).ToHaveTextAsync(Connecting);
 
@@ -133,6 +133,9 @@ public sealed class PageLoadTests(WebHostFixture host)
         await Expect(page.GetByText(Connecting)).ToBeHiddenAsync();
         await Expect(page.GetByRole(AriaRole.Button)).ToHaveTextAsync(prerender ? MenuButtons : []);
     }
+
+    // The page's live regions that say something (the scene keeps one of its own, empty until a card opens).
+    private static ILocator Saying(IPage page) => page.GetByRole(AriaRole.Status).Filter(new() { HasTextRegex = new Regex(".") });
 
     // What tells a live button from one that cannot be used yet: its colours, its border and the pointer.
     private static Task<string> LookAsync(ILocator button) => button.EvaluateAsync<string>(

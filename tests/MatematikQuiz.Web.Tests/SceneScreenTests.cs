@@ -115,6 +115,33 @@ public sealed class SceneScreenTests(WebHostFixture host)
         }
     }
 
+    // Focus goes to the card's button, whose name does not say right or wrong. A polite live region, there and
+    // empty before the card opens, says the card's heading when it opens, each time it does.
+    [Theory]
+    [InlineData("dogru", "DogruCevap", 360, 640)]
+    [InlineData("yanlis", "YanlısCevap", 320, 568)]
+    [InlineData("yanlis", "YanlısCevap", 640, 360)]
+    public async Task A_card_that_opens_has_its_heading_said_by_a_live_region(string card, string operation, int width, int height)
+    {
+        var page = await host.NewPageAsync(width, height);
+        await using var context = page.Context;
+        await page.GotoAsync("/");
+        await OpenAsync(page, Screen.Question);
+        var choice = SceneContent.Name(Test.Find("soru1").Children.First(c => c.Calls == operation));
+        var heading = SceneContent.Label(Test.Find(card + "-metin"));
+        var said = page.GetByRole(AriaRole.Status);
+
+        for (var opening = 0; opening < 2; opening++)
+        {
+            await Expect(said).ToMatchAriaSnapshotAsync("- status");
+            await ClickAsync(page, choice);
+            await Expect(page.GetByRole(AriaRole.Dialog)).ToHaveAccessibleNameAsync(heading);
+            await Expect(said).ToMatchAriaSnapshotAsync($"- status: \"{heading}\"");
+            await ClickAsync(page, SceneContent.Name(Test.Find(card + "-kapat")));
+            await Expect(page.GetByRole(AriaRole.Dialog)).ToHaveCountAsync(0);
+        }
+    }
+
     public enum Screen
     {
         Menu,

@@ -73,6 +73,14 @@ public sealed partial class SceneScreen
         }
     }
 
+    // What names the card: the first line of its title as its heading shows it, or else its first text.
+    private static string? HeadingOf(SceneObject card) => SceneLayout.LabelOf(card) switch
+    {
+        null => null,
+        { Role: SceneObjectRole.Title } title => SceneLayout.HeadingLines(SceneLayout.TextOf(title)).Heading,
+        var text => SceneLayout.TextOf(text),
+    };
+
     private static string CardStyle(int order) => order switch
     {
         // The first overlay panel of a scene is the right-answer panel and the second the wrong-answer one.
