@@ -13,20 +13,6 @@ const options = {
     },
 };
 
-// From the first paint the page says that it is connecting, until the session draws the scene live (app.css).
-const connectingBound = 10_000;
-
-const connecting = document.getElementById("baglanti-kuruluyor");
-const connectAgain = document.getElementById("baglanti-yeniden");
-connectAgain.addEventListener("click", () => location.reload());
-setTimeout(() => {
-    // The framework's script never came, or the server never answered the circuit.
-    if (!document.querySelector(".app > .scene:not([data-connecting])") && !fullNotice.open) {
-        connecting.textContent = "Bağlantı kurulamadı.";
-        connectAgain.hidden = false;
-    }
-}, connectingBound);
-
 const fullNotice = document.getElementById("sunucu-dolu");
 document.getElementById("sunucu-dolu-yeniden").addEventListener("click", () => location.reload());
 // Only its button closes it (closedby="none", and this for the browsers that do not know that).
@@ -41,6 +27,20 @@ window.addEventListener("unhandledrejection", event => {
         }
     }
 });
+
+// From the first paint the page says that it is connecting, until the session draws the scene live (app.css).
+const connectingBound = 10_000;
+
+const connecting = document.getElementById("baglanti-kuruluyor");
+const connectAgain = document.getElementById("baglanti-yeniden");
+connectAgain.addEventListener("click", () => location.reload());
+setTimeout(() => {
+    // The framework's script never came, or the server never answered the circuit.
+    if (!document.querySelector(".app > .scene:not([data-connecting])") && !fullNotice.open) {
+        connecting.textContent = "Bağlantı kurulamadı.";
+        connectAgain.hidden = false;
+    }
+}, connectingBound);
 
 // This module may run before the framework's script has run.
 if (window.Blazor) {

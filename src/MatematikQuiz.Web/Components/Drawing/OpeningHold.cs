@@ -46,9 +46,18 @@ public sealed class OpeningHold : IDisposable
         Holds = true;
         var opening = ++_openings;
         _end?.Dispose();
-        _end = _clock.CreateTimer(_ => _onPage(() => Holds &= opening != _openings), null, DoubleTapInterval, Timeout.InfiniteTimeSpan);
+        _end = _clock.CreateTimer(_ => _onPage(() => End(opening)), null, DoubleTapInterval, Timeout.InfiniteTimeSpan);
     }
 
     /// <inheritdoc />
     public void Dispose() => _end?.Dispose();
+
+    // A timer of an earlier opening that had already run out when the next one began ends nothing.
+    private void End(int opening)
+    {
+        if (opening == _openings)
+        {
+            Holds = false;
+        }
+    }
 }

@@ -108,13 +108,14 @@ public sealed partial class SceneScreen
 
         var look = FocusKeeper.Look(before);
         Engine.Tap(buttonId);
+        var after = Engine.Current;
         var adOpened = _interstitial is not null;
-        if (adOpened || (ReferenceEquals(Engine.Current, before) && SceneLayout.ShownOverlays(before).Count > look.Cards))
+        if (adOpened || (ReferenceEquals(after, before) && SceneLayout.ShownOverlays(after).Count > look.Cards))
         {
             _hold.Opened();
         }
 
-        _focus.AfterTap(buttonId, look, Engine.Current, adOpened);
+        _focus.AfterTap(buttonId, look, after, adOpened);
     }
 
     private void CloseInterstitial()
