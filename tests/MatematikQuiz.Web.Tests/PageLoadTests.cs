@@ -91,6 +91,48 @@ public sealed class PageLoadTests(WebHostFixture host)
         await Expect(page).ToHaveTitleAsync(host.Catalog.Scene("MantikTestLevel").OpeningTitle());
     }
 
+    // A student who taps the menu every 250 ms from its first paint on a slow network (150 ms, 1.6 Mbit/s each
+    // way): each tap meets the note that the page is connecting, until one is taken.
+    [Fact]
+    public async Task On_a_slow_network_every_tap_before_the_session_is_up_meets_the_connecting_note_until_one_is_taken()
+    {
+        var page = await host.NewPageAsync(360, 640);
+        await using var context = page.Context;
+        var devtools = await context.NewCDPSessionAsync(page);
+        await devtools.SendAsync("Network.enable");
+        await devtools.SendAsync("Network.emulateNetworkConditions", new Dictionary<string, object>
+        {
+            ["offline"] = false,
+            ["latency"] = 150,
+            ["downloadThroughput"] = 200_000,
+            ["uploadThroughput"] = 200_000,
+        });
+        await page.GotoAsync("/", new() { WaitUntil = WaitUntilState.Commit });
+        var first = Button(page, MenuButtons[0]);
+        await first.WaitForAsync();
+        var box = await first.BoundingBoxAsync();
+        Assert.NotNull(box);
+
+        var tapsWhileConnecting = 0;
+        while (await page.TitleAsync() == Menu.OpeningTitle())
+        {
+            var connecting = await Saying(page).IsVisibleAsync();
+            await page.Mouse.ClickAsync(box.X + (box.Width / 2), box.Y + (box.Height / 2));
+            if (!connecting)
+            {
+                break;
+            }
+
+            tapsWhileConnecting++;
+            Assert.True(tapsWhileConnecting < 120, "the session was not up after half a minute");
+            await Task.Delay(250);
+        }
+
+        // The first tap once the note was gone was taken.
+        await Expect(page).Not.ToHaveTitleAsync(Menu.OpeningTitle());
+        Assert.True(tapsWhileConnecting > 0, "the session was up before the first tap");
+    }
+
     [Theory]
     [InlineData(Waiting.Script, 360, 640)]
     [InlineData(Waiting.Circuit, 320, 568)]
