@@ -1,3 +1,4 @@
+using MatematikQuiz.Web.Components.Drawing;
 using Microsoft.Playwright;
 using static Microsoft.Playwright.Assertions;
 
@@ -21,6 +22,8 @@ internal sealed class BrowserSession : IAsyncDisposable
           observer.observe(document, { subtree: true, childList: true, characterData: true, attributes: true });
         }, true);
         """;
+
+    private static readonly string TakesTaps = $"xpath=//button[not(ancestor::*[@{OpeningHold.HeldAttribute}])]";
 
     private readonly IBrowserContext _context;
 
@@ -66,7 +69,9 @@ internal sealed class BrowserSession : IAsyncDisposable
                 await Task.Delay(think * (0.5 + (pauses ?? Random.Shared).NextDouble()));
             }
 
-            await Page.GetByRole(AriaRole.Button, new() { Name = step.Button, Exact = true }).ClickAsync();
+            // A card or the advertisement that has just opened takes no tap for a moment; its button is clicked
+            // once it does.
+            await Page.GetByRole(AriaRole.Button, new() { Name = step.Button, Exact = true }).And(Page.Locator(TakesTaps)).ClickAsync();
             var ad = Page.GetByRole(AriaRole.Dialog, new() { Name = QuizWalk.AdLabel, Exact = true });
             var options = new LocatorAssertionsToBeVisibleOptions { Timeout = 30_000 };
             switch (step.Then)

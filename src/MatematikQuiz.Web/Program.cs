@@ -1,5 +1,6 @@
 using MatematikQuiz.Platform;
 using MatematikQuiz.Web.Components;
+using MatematikQuiz.Web.Components.Drawing;
 using MatematikQuiz.Web.Logging;
 using MatematikQuiz.Web.Security;
 using MatematikQuiz.Web.Sessions;
@@ -134,6 +135,7 @@ public static class Program
         builder.Services.AddSingleton(catalog);
         builder.Services.AddScoped<SimulatedAdvertising>();
         builder.Services.AddScoped(CreateEngine);
+        builder.Services.AddKeyedSingleton(OpeningHold.ClockKey, TimeProvider.System);
         builder.Services.AddSingleton(new SceneRendering(builder.Configuration.GetValue(SceneRendering.PrerenderKey, true)));
 
         builder.Services.AddRazorComponents()

@@ -23,6 +23,7 @@ public sealed partial class BlazorSocket
     private readonly List<(IWebSocketRoute Page, IWebSocketRoute Server)> _connections = [];
     private readonly Dictionary<string, TaskCompletionSource<bool>> _replies = new(StringComparer.Ordinal);
     private TaskCompletionSource<byte[]>? _heldClick;
+    private TaskCompletionSource<bool>? _nextAnswer;
     private (byte[] Frame, bool BeforeAck)? _atNextAck;
 
     private BlazorSocket()
@@ -101,6 +102,19 @@ public sealed partial class BlazorSocket
         }
     }
 
+    /// <summary>
+    /// Whether the server's answer to the next event the page sends said the event was handled; the task ends
+    /// when the answer reaches the page, so the server has done with the event by then.
+    /// </summary>
+    public Task<bool> AnswerToNextEvent()
+    {
+        lock (_lock)
+        {
+            _nextAnswer = new(TaskCreationOptions.RunContinuationsAsynchronously);
+            return _nextAnswer.Task;
+        }
+    }
+
     /// <summary>A copy of an event frame that names another event handler.</summary>
     public static byte[] WithEventHandler(byte[] frame, ulong eventHandlerId)
     {
@@ -166,6 +180,12 @@ public sealed partial class BlazorSocket
                 _heldClick.SetResult(bytes);
                 _heldClick = null;
                 return;
+            }
+
+            if (_nextAnswer is not null && messages.FirstOrDefault(IsEvent) is { } sent)
+            {
+                _replies.Add((string)sent.Arguments[0]!, _nextAnswer);
+                _nextAnswer = null;
             }
 
             if (_atNextAck is not null && messages.Any(m => m.Target == "OnRenderCompleted"))

@@ -45,7 +45,7 @@ public sealed class FaultTests(WebHostFixture host)
         await ClickAsync(page, Q1.Next);
         await ExpectQuestionAsync(page, Q2);
         await ClickAsync(page, Q2.Next);
-        await Ad(page).GetByRole(AriaRole.Button, new() { Name = AdClose, Exact = true }).ClickAsync();
+        await ClickAsync(page, AdClose);
         await Expect(Ad(page)).ToHaveCountAsync(0);
         await page.EvaluateAsync("() => { window.sayfaAyni = true; }");
 
@@ -161,7 +161,7 @@ public sealed class FaultTests(WebHostFixture host)
             """,
             question.Next);
         // The forged click's answer has been drawn by the time a real one is.
-        await over.GetByRole(AriaRole.Button).ClickAsync();
+        await over.GetByRole(AriaRole.Button).And(NotHeld(page)).ClickAsync();
         await Expect(over).ToHaveCountAsync(0);
 
         await ExpectQuestionAsync(page, question);

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using MatematikQuiz.Platform;
+using MatematikQuiz.Web.Components.Drawing;
 using Microsoft.Playwright;
 using static Microsoft.Playwright.Assertions;
 
@@ -17,7 +18,17 @@ public static class PageSteps
     public static ILocator Button(IPage page, string label) =>
         page.GetByRole(AriaRole.Button, new() { Name = label, Exact = true });
 
-    public static Task ClickAsync(IPage page, string label) => Button(page, label).ClickAsync();
+    /// <summary>A button that takes taps: none on a card or the advertisement that has just opened.</summary>
+    public static ILocator Tappable(IPage page, string label) => Button(page, label).And(NotHeld(page));
+
+    /// <summary>The buttons that do not lie on a card or the advertisement that takes no tap yet.</summary>
+    public static ILocator NotHeld(IPage page) => page.Locator($"xpath=//button[not(ancestor::*[@{OpeningHold.HeldAttribute}])]");
+
+    public static Task ClickAsync(IPage page, string label) => Tappable(page, label).ClickAsync();
+
+    /// <summary>Waits until what has just opened takes taps, Escape included.</summary>
+    public static Task ExpectTakingTapsAsync(IPage page) =>
+        Expect(page.Locator($"[{OpeningHold.HeldAttribute}]")).ToHaveCountAsync(0);
 
     // The question's texts are on the page, and it is the only question there (every question has a
     // forward button with the same label). Counted with the hidden ones, whose names then take in the arrows

@@ -85,7 +85,7 @@ public sealed class PhoneTests(WebHostFixture host)
             await ClickAsync(page, question.Next);
             if (n % 2 == 0)
             {
-                await page.GetByRole(AriaRole.Button, new() { Name = AdClose, Exact = true }).ClickAsync();
+                await ClickAsync(page, AdClose);
                 await Expect(Button(page, question.Next)).ToBeFocusedAsync();
                 await ClickAsync(page, question.Next);
             }
@@ -274,6 +274,7 @@ public sealed class PhoneTests(WebHostFixture host)
             case Screen.AnswerPanel:
                 await ClickAsync(page, q1.WrongChoice);
                 await Expect(page.GetByRole(AriaRole.Dialog)).ToBeVisibleAsync();
+                await ExpectTakingTapsAsync(page);
                 break;
             case Screen.Solution:
                 await ClickAsync(page, SceneContent.Name(Logic1.Find("soru1-cozum")));
@@ -284,6 +285,7 @@ public sealed class PhoneTests(WebHostFixture host)
                 await ExpectQuestionAsync(page, Logic1.Question(2));
                 await ClickAsync(page, Logic1.Question(2).Next);
                 await Expect(Ad(page)).ToBeVisibleAsync();
+                await ExpectTakingTapsAsync(page);
                 break;
         }
     }

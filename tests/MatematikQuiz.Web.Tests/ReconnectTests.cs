@@ -60,7 +60,7 @@ public sealed class ReconnectTests(WebHostFixture host)
     [InlineData(Lost.Failed, Failed, new[] { "Yeniden dene" })]
     [InlineData(Lost.Paused, "Oturum sunucu tarafından duraklatıldı.", new[] { "Sürdür" })]
     [InlineData(Lost.ResumeFailed, "Oturum sürdürülemedi. Yeniden dene ya da sayfayı yenile.", new[] { "Sürdür" })]
-    public async Task Each_state_of_a_lost_connection_shows_one_message(Lost state, string message, string[] buttons)
+    public async Task Each_state_of_a_lost_connection_shows_and_says_one_message_and_stays_on_Escape(Lost state, string message, string[] buttons)
     {
         var page = await host.NewPageAsync();
         await using var context = page.Context;
@@ -105,6 +105,17 @@ public sealed class ReconnectTests(WebHostFixture host)
         {
             await Expect(notice.GetByRole(AriaRole.Button)).ToHaveTextAsync(buttons);
         }
+
+        // A screen reader is told the message when the notice opens (its description) and when it changes
+        // (a polite live region).
+        await Expect(notice).ToHaveAccessibleDescriptionAsync(new Regex("^" + message + "$"));
+        await Expect(notice.GetByRole(AriaRole.Status)).ToHaveTextAsync(new Regex("^" + message + "$"), new() { UseInnerText = true });
+
+        // Escape, and so a phone's back gesture, leaves the notice as it is, even pressed again.
+        await page.Keyboard.PressAsync("Escape");
+        await page.Keyboard.PressAsync("Escape");
+        await Expect(notice).ToBeVisibleAsync();
+        await Expect(notice.Locator("p:visible")).ToHaveTextAsync([new Regex("^" + message + "$")]);
     }
 
     [Fact]

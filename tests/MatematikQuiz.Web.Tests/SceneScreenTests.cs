@@ -55,7 +55,7 @@ public sealed class SceneScreenTests(WebHostFixture host)
         await Expect(card.GetByRole(AriaRole.Button)).ToBeFocusedAsync();
         await Expect(page.Locator("main")).ToHaveAttributeAsync("inert", string.Empty);
         await ExpectQuestionAsync(page, q1);
-        await card.GetByRole(AriaRole.Button).ClickAsync();
+        await ClickAsync(page, AnswerPanelClose);
         await Expect(card).ToHaveCountAsync(0);
         await Expect(Button(page, q1.WrongChoice)).ToBeFocusedAsync();
 
@@ -68,7 +68,7 @@ public sealed class SceneScreenTests(WebHostFixture host)
         await Expect(ad).ToBeVisibleAsync();
         await Expect(ad.GetByRole(AriaRole.Button, new() { Name = AdClose, Exact = true })).ToBeFocusedAsync();
         await ExpectQuestionAsync(page, q2);
-        await ad.GetByRole(AriaRole.Button, new() { Name = AdClose, Exact = true }).ClickAsync();
+        await ClickAsync(page, AdClose);
         await Expect(ad).ToHaveCountAsync(0);
         await Expect(Button(page, q2.Next)).ToBeFocusedAsync();
         await ExpectQuestionAsync(page, q2);
@@ -115,6 +115,33 @@ public sealed class SceneScreenTests(WebHostFixture host)
         {
             Assert.False(string.IsNullOrWhiteSpace(await picture.GetAttributeAsync("alt")));
             Assert.True(await picture.EvaluateAsync<bool>("img => img.complete && img.naturalWidth > 0"), "a picture did not load");
+        }
+    }
+
+    // Focus goes to the card's button, whose name does not say right or wrong. A polite live region, there and
+    // empty before the card opens, says the card's heading when it opens, each time it does.
+    [Theory]
+    [InlineData("dogru", "DogruCevap", 360, 640)]
+    [InlineData("yanlis", "YanlısCevap", 320, 568)]
+    [InlineData("yanlis", "YanlısCevap", 640, 360)]
+    public async Task A_card_that_opens_has_its_heading_said_by_a_live_region(string card, string operation, int width, int height)
+    {
+        var page = await host.NewPageAsync(width, height);
+        await using var context = page.Context;
+        await page.GotoAsync("/");
+        await OpenAsync(page, Screen.Question);
+        var choice = SceneContent.Name(Test.Find("soru1").Children.First(c => c.Calls == operation));
+        var heading = SceneContent.Label(Test.Find(card + "-metin"));
+        var said = page.GetByRole(AriaRole.Status);
+
+        for (var opening = 0; opening < 2; opening++)
+        {
+            await Expect(said).ToMatchAriaSnapshotAsync("- status");
+            await ClickAsync(page, choice);
+            await Expect(page.GetByRole(AriaRole.Dialog)).ToHaveAccessibleNameAsync(heading);
+            await Expect(said).ToMatchAriaSnapshotAsync($"- status: \"{heading}\"");
+            await ClickAsync(page, SceneContent.Name(Test.Find(card + "-kapat")));
+            await Expect(page.GetByRole(AriaRole.Dialog)).ToHaveCountAsync(0);
         }
     }
 

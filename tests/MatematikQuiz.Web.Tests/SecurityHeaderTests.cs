@@ -58,7 +58,7 @@ public sealed class SecurityHeaderTests(WebHostFixture host)
         await ClickAsync(page, menu.ButtonCalling("MantikTest"));
         await ClickAsync(page, list.ButtonCalling("MantikTest1"));
         await ClickAsync(page, test.Question(1).WrongChoice);
-        await page.GetByRole(AriaRole.Dialog).GetByRole(AriaRole.Button).ClickAsync();
+        await page.GetByRole(AriaRole.Dialog).GetByRole(AriaRole.Button).And(NotHeld(page)).ClickAsync();
         for (var number = 1; number <= 15; number++)
         {
             var question = test.Question(number);

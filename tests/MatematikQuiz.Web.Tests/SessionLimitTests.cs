@@ -75,6 +75,27 @@ public sealed class SessionLimitTests(WebHostFixture host)
         await Expect(first).ToHaveTitleAsync(menu.OpeningTitle());
     }
 
+    // Escape, and so a phone's back gesture, would leave a page that looks alive and can do nothing.
+    [Fact]
+    public async Task The_full_server_notice_stays_on_Escape_until_its_button_is_used()
+    {
+        await using var app = await host.StartHostAsync(["--Limits:SessionsPerAddress=1"]);
+        var address = app.Urls.Single();
+        var first = await OpenAsync(address);
+        await using var firstContext = first.Context;
+        var refused = await host.NewPageAsync(360, 640);
+        await using var refusedContext = refused.Context;
+        await refused.GotoAsync(address);
+        var notice = Notice(refused);
+        await Expect(notice).ToBeVisibleAsync();
+
+        await refused.Keyboard.PressAsync("Escape");
+        await refused.Keyboard.PressAsync("Escape");
+
+        await Expect(notice).ToBeVisibleAsync();
+        await Expect(Button(refused, "Yeniden dene")).ToBeFocusedAsync();
+    }
+
     // Two students behind a proxy on this machine, which names each in X-Forwarded-For: their addresses count
     // apart only when the settings name the proxy.
     [Theory]

@@ -37,6 +37,11 @@ notice.addEventListener("components-reconnect-state-changed", event => {
     }
 });
 
+// The notice stays until the connection is back or one of its buttons is used: Escape (and a phone's back
+// gesture) would leave a page that looks alive and does nothing. closedby="none" says so to the browsers that
+// know it; the others are told here.
+notice.addEventListener("cancel", event => event.preventDefault());
+
 retryButton.addEventListener("click", retry);
 retryNowButton.addEventListener("click", retryNow);
 resumeButton.addEventListener("click", resume);

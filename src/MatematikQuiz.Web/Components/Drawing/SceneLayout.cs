@@ -144,9 +144,12 @@ public static class SceneLayout
     internal static SceneObject? TitleOf(SceneObject panel) =>
         panel.Children.FirstOrDefault(c => c.Kind == SceneObjectKind.Text && c.Role == SceneObjectRole.Title && c.IsShown);
 
-    /// <summary>The id of the text that names an overlay card: its title, or else its first shown text.</summary>
-    internal static string? LabelIdOf(SceneObject panel) =>
-        (TitleOf(panel) ?? panel.Children.FirstOrDefault(c => c.Kind == SceneObjectKind.Text && c.IsShown)) is { } text ? ElementIdOf(text) : null;
+    /// <summary>The text that names an overlay card: its title, or else its first shown text.</summary>
+    internal static SceneObject? LabelOf(SceneObject panel) =>
+        TitleOf(panel) ?? panel.Children.FirstOrDefault(c => c.Kind == SceneObjectKind.Text && c.IsShown);
+
+    /// <summary>The id of the text that names an overlay card.</summary>
+    internal static string? LabelIdOf(SceneObject panel) => LabelOf(panel) is { } text ? ElementIdOf(text) : null;
 
     internal static bool LiesOn(SceneObject item, SceneObject panel)
     {

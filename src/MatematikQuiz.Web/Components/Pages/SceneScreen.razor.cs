@@ -1,5 +1,6 @@
 using MatematikQuiz.Platform;
 using MatematikQuiz.Web.Components.Drawing;
+using Microsoft.AspNetCore.Components;
 using Microsoft.JSInterop;
 
 namespace MatematikQuiz.Web.Components.Pages;
@@ -7,11 +8,13 @@ namespace MatematikQuiz.Web.Components.Pages;
 /// <summary>
 /// The page of a circuit: draws its current scene (the panels by <see cref="PanelDrawing"/>, overlay panels as
 /// cards over them, the simulated advertisement over everything), sends each allowed button click to the
-/// engine as one tap, and moves the focus as <see cref="FocusKeeper"/> decides.
+/// engine as one tap (unless <see cref="TapGate"/> or <see cref="OpeningHold"/> refuses it), and moves the focus
+/// as <see cref="FocusKeeper"/> decides.
 /// </summary>
 public sealed partial class SceneScreen
 {
     private readonly FocusKeeper _focus = new();
+    private OpeningHold _hold = null!;
     private IJSObjectReference? _module;
     private string? _interstitial;
 
@@ -20,6 +23,7 @@ public sealed partial class SceneScreen
     {
         Engine.Changed -= OnEngineChanged;
         Advertising.InterstitialRequested -= OnInterstitialRequested;
+        _hold.Dispose();
         if (_module is not null)
         {
             try
@@ -35,6 +39,11 @@ public sealed partial class SceneScreen
     /// <inheritdoc />
     protected override void OnInitialized()
     {
+        _hold = new OpeningHold(HoldClock, end => _ = InvokeAsync(() =>
+        {
+            end();
+            StateHasChanged();
+        }));
         Engine.Changed += OnEngineChanged;
         Advertising.InterstitialRequested += OnInterstitialRequested;
     }
@@ -64,6 +73,14 @@ public sealed partial class SceneScreen
         }
     }
 
+    // What names the card: the first line of its title as its heading shows it, or else its first text.
+    private static string? HeadingOf(SceneObject card) => SceneLayout.LabelOf(card) switch
+    {
+        null => null,
+        { Role: SceneObjectRole.Title } title => SceneLayout.HeadingLines(SceneLayout.TextOf(title)).Heading,
+        var text => SceneLayout.TextOf(text),
+    };
+
     private static string CardStyle(int order) => order switch
     {
         // The first overlay panel of a scene is the right-answer panel and the second the wrong-answer one.
@@ -71,6 +88,9 @@ public sealed partial class SceneScreen
         1 => "overlay-second",
         _ => "overlay-other",
     };
+
+    [Inject(Key = OpeningHold.ClockKey)]
+    private TimeProvider HoldClock { get; set; } = null!;
 
     private PanelDrawing.Taps Taps => new(this, Tap, RendererInfo.IsInteractive);
 
@@ -81,18 +101,30 @@ public sealed partial class SceneScreen
     private void Tap(string buttonId)
     {
         var before = Engine.Current;
-        if (before is null || !TapGate.Allows(before, buttonId, _interstitial is not null))
+        if (before is null || _hold.Holds || !TapGate.Allows(before, buttonId, _interstitial is not null))
         {
             return;
         }
 
         var look = FocusKeeper.Look(before);
         Engine.Tap(buttonId);
-        _focus.AfterTap(buttonId, look, Engine.Current, adOpened: _interstitial is not null);
+        var after = Engine.Current;
+        var adOpened = _interstitial is not null;
+        if (adOpened || (ReferenceEquals(after, before) && SceneLayout.ShownOverlays(after).Count > look.Cards))
+        {
+            _hold.Opened();
+        }
+
+        _focus.AfterTap(buttonId, look, after, adOpened);
     }
 
     private void CloseInterstitial()
     {
+        if (_hold.Holds)
+        {
+            return;
+        }
+
         _interstitial = null;
         _focus.AfterAd(Engine.Current);
     }
