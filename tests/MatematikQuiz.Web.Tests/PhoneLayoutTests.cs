@@ -134,6 +134,7 @@ public sealed class PhoneLayoutTests(WebHostFixture host)
             {
                 await Expect(Button(page, AdClose)).ToBeFocusedAsync();
                 stops.Add(await page.EvaluateAsync<FocusStop>(FocusedInViewAndOnTop));
+                await ExpectTakingTapsAsync(page);
                 await page.Keyboard.PressAsync("Enter");
                 await Expect(Button(page, test.Question(n).Next)).ToBeFocusedAsync();
                 stops.Add(await page.EvaluateAsync<FocusStop>(FocusedInViewAndOnTop));
