@@ -70,7 +70,7 @@ internal static partial class SceneFileReader
         var before = problems.Count;
         if (Encoding.UTF8.GetByteCount(source.Text) > MaxFileBytes)
         {
-            problems.Add(new SceneProblem(source.FileName, 0, 0, TooLarge));
+            problems.Add(SceneProblem.OfFile(source.FileName, TooLarge));
             return null;
         }
 
@@ -90,7 +90,7 @@ internal static partial class SceneFileReader
 
             if (stream.Documents.Count != 1)
             {
-                problems.Add(new SceneProblem(source.FileName, 0, 0, "a scene file holds exactly one YAML document"));
+                problems.Add(SceneProblem.OfFile(source.FileName, "a scene file holds exactly one YAML document"));
                 return null;
             }
 
