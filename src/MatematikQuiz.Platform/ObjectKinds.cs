@@ -34,7 +34,18 @@ internal static class ObjectKinds
     ];
 
     /// <summary>The kind of that name, or null.</summary>
-    public static ObjectKind? Named(string name) => Array.Find(All, kind => string.Equals(kind.Name, name, StringComparison.Ordinal));
+    public static ObjectKind? Named(string name)
+    {
+        foreach (var kind in All)
+        {
+            if (string.Equals(kind.Name, name, StringComparison.Ordinal))
+            {
+                return kind;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Whether some kind's <c>role</c> may name it.</summary>
     public static bool IsRole(string name) => All.Any(kind => kind.Roles.ContainsKey(name));
