@@ -23,7 +23,7 @@ internal static class FolderFiles
         var path = Path.Combine(directory, name);
         if (new FileInfo(path).LinkTarget is not null && !LeadsInto(directory, path))
         {
-            problems.Add(new SceneProblem(name, 0, 0, $"{subject} is a link that leads out of the scene folder"));
+            problems.Add(SceneProblem.OfFile(name, $"{subject} is a link that leads out of the scene folder"));
             return null;
         }
 
@@ -31,7 +31,7 @@ internal static class FolderFiles
         // opened. A link to nothing is left to the open, which reports it.
         if (!OperatingSystem.IsWindows() && new UnixFileInfo(path) is { Exists: true, IsRegularFile: false })
         {
-            problems.Add(new SceneProblem(name, 0, 0, $"{subject} is not a regular file (a pipe, a device or a socket)"));
+            problems.Add(SceneProblem.OfFile(name, $"{subject} is not a regular file (a pipe, a device or a socket)"));
             return null;
         }
 
@@ -43,13 +43,13 @@ internal static class FolderFiles
                 return content;
             }
 
-            problems.Add(new SceneProblem(name, 0, 0, tooLarge));
+            problems.Add(SceneProblem.OfFile(name, tooLarge));
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // The exception's message would name the absolute path; the file name and the kind of fault say enough.
-            problems.Add(new SceneProblem(name, 0, 0, $"{subject} cannot be read ({Unreadable(ex)})"));
+            problems.Add(SceneProblem.OfFile(name, $"{subject} cannot be read ({Unreadable(ex)})"));
             return null;
         }
     }

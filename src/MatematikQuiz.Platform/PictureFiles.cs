@@ -30,7 +30,7 @@ internal static class PictureFiles
 
         if (!IsSvg(content))
         {
-            problems.Add(new SceneProblem(name, 0, 0, "the file is not an SVG picture (an <svg> element in the SVG namespace)"));
+            problems.Add(SceneProblem.OfFile(name, "the file is not an SVG picture (an <svg> element in the SVG namespace)"));
             return null;
         }
 

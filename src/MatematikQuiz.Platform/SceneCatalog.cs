@@ -105,7 +105,7 @@ public sealed class SceneCatalog
         var starts = parsed.Where(p => p.Scene.Start).ToList();
         foreach (var extra in starts.Skip(1))
         {
-            problems.Add(new SceneProblem(extra.Scene.File, 0, 0, $"a second start scene: \"{starts[0].Scene.Name}\" already opens first"));
+            problems.Add(SceneProblem.OfFile(extra.Scene.File, $"a second start scene: \"{starts[0].Scene.Name}\" already opens first"));
         }
 
         var pictures = parsed.SelectMany(p => p.Scene.AllObjects).Select(o => o.Picture).OfType<string>().ToFrozenSet(StringComparer.Ordinal);

@@ -2,45 +2,23 @@ using System.Reflection;
 using System.Text;
 using System.Text.RegularExpressions;
 using YamlDotNet.Core;
-using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
 
 namespace MatematikQuiz.Platform;
 
-/// <summary>Reads and checks one scene file; every problem goes to the list with its place in the file.</summary>
+/// <summary>
+/// Reads and checks one scene file: its YAML through <see cref="YamlGuard"/>, the scene's keys, its objects by
+/// the table of <see cref="ObjectKinds"/>, the buttons' operations by <see cref="OperationBinding"/>, and the
+/// controller's fields; every problem goes to the list with its place in the file.
+/// </summary>
 internal static partial class SceneFileReader
 {
-    private static readonly string[] SceneKeys = ["controller", "start", "title", "objects", "fields"];
-    private static readonly string[] ObjectKeys = ["id", "kind", "active", "overlay", "text", "src", "alt", "calls", "opens", "children", "role"];
-    private static readonly string[] LifecycleSteps = ["OnSceneStart", "OnFrame"];
-
-    private static readonly Dictionary<string, SceneObjectRole> TextRoles = new(StringComparer.Ordinal)
-    {
-        ["title"] = SceneObjectRole.Title,
-        ["subtitle"] = SceneObjectRole.Subtitle,
-    };
-
-    private static readonly Dictionary<string, SceneObjectRole> ButtonRoles = new(StringComparer.Ordinal)
-    {
-        ["choice"] = SceneObjectRole.Choice,
-        ["back"] = SceneObjectRole.Back,
-        ["forward"] = SceneObjectRole.Forward,
-        ["secondary"] = SceneObjectRole.Secondary,
-        ["close"] = SceneObjectRole.Close,
-    };
-
-    // Operations are bound as open-instance delegates: compiling an expression tree for each of the several
-    // hundred operations of the app's scenes took most of the catalog's load time.
-    private static readonly MethodInfo OpenInvoker =
-        typeof(SceneFileReader).GetMethod(nameof(InvokerOf), BindingFlags.NonPublic | BindingFlags.Static)!;
-
     /// <summary>The largest scene file read; the app's own are a few tens of kilobytes.</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
     private const string TooLarge = "the file is larger than 1 MB; a scene file is refused above that";
 
-    /// <summary>How deep lists and mappings may nest; the app's own scenes nest five deep.</summary>
-    public const int MaxDepth = 64;
+    private static readonly string[] SceneKeys = ["controller", "start", "title", "objects", "fields"];
 
     internal sealed record Link(string File, Mark At, string Scene)
     {
@@ -64,141 +42,85 @@ internal static partial class SceneFileReader
         return new SceneSource(name, reader.ReadToEnd());
     }
 
+    /// <summary>Reads and checks a scene; null when it has a problem.</summary>
     public static Result? Read(SceneSource source, ControllerRegistry controllers, Func<string, bool> pictureExists, SceneProblemList problems)
     {
-        var context = new Context(source.FileName, problems);
-        var before = problems.Count;
+        var file = new SceneFileContext(source.FileName, problems, pictureExists);
         if (Encoding.UTF8.GetByteCount(source.Text) > MaxFileBytes)
         {
-            problems.Add(new SceneProblem(source.FileName, 0, 0, TooLarge));
+            file.ReportOfFile(TooLarge);
             return null;
         }
 
-        YamlMappingNode? root;
-        var parser = new Parser(new StringReader(source.Text));
-        var plain = new PlainParser(parser, context);
-        try
+        if (YamlGuard.Load(source.Text, file) is not { } document)
         {
-            var stream = new YamlStream();
-            stream.Load(plain);
-            if (plain.Refused)
-            {
-                // An alias makes one node reachable from many places: checking the tree would walk it once per
-                // path, which a few kilobytes of nested aliases make billions.
-                return null;
-            }
+            return null;
+        }
 
-            if (stream.Documents.Count != 1)
-            {
-                problems.Add(new SceneProblem(source.FileName, 0, 0, "a scene file holds exactly one YAML document"));
-                return null;
-            }
+        if (document is not YamlMappingNode root)
+        {
+            file.Report(document, "the scene must be a mapping with 'controller' and 'objects'");
+            return null;
+        }
 
-            root = stream.Documents[0].RootNode as YamlMappingNode;
-            if (root is null)
-            {
-                context.Report(stream.Documents[0].RootNode, "the scene must be a mapping with 'controller' and 'objects'");
-                return null;
-            }
-        }
-        catch (AnchorNotFoundException) when (plain.Refused)
+        var map = file.Keys(root, SceneKeys);
+        var controller = ReadController(file, root, map, controllers);
+        var start = map.TryGetValue("start", out var startNode) && file.Boolean(startNode, "start");
+        var title = file.Optional(map, "title");
+
+        IReadOnlyList<ObjectDescription> objects = [];
+        if (!map.TryGetValue("objects", out var objectsNode))
         {
-            // An alias to an anchor that was never given; the aliases are reported already.
-            return null;
+            file.Report(root, "the scene has no 'objects' list");
         }
-        catch (YamlException) when (plain.TooDeep)
+        else
         {
-            // Reported at its place already; the tree is built by recursion, which a deeper file would overflow.
-            return null;
+            objects = ReadObjects(file, objectsNode, inOverlay: false);
         }
-        catch (YamlException ex)
+
+        var operations = controller is null ? null : OperationBinding.BindAll(file, controller.Type);
+        var fields = map.TryGetValue("fields", out var fieldsNode) ? ReadFields(file, fieldsNode, controller?.Type) : [];
+        if (file.HasProblems || controller is null || operations is null)
         {
-            problems.Add(new SceneProblem(source.FileName, (int)ex.Start.Line, (int)ex.Start.Column, $"malformed YAML: {ex.Message}"));
-            return null;
-        }
-        catch (InvalidOperationException)
-        {
-            // The scanner gives up without a mark on some unterminated constructs: point past the last good token.
-            var at = parser.Current?.End ?? Mark.Empty;
-            problems.Add(new SceneProblem(source.FileName, Math.Max(1, (int)at.Line), Math.Max(1, (int)at.Column), "malformed YAML: the text ends inside an unterminated construct"));
             return null;
         }
 
         var name = Path.GetFileNameWithoutExtension(source.FileName);
-        var map = context.Keys(root, SceneKeys);
+        return new Result(new SceneDescription(name, source.FileName, controller, start, title, objects, operations, fields), file.Links);
+    }
 
-        ControllerRegistry.Entry? controller = null;
-        if (!map.TryGetValue("controller", out var controllerNode))
+    private static ControllerRegistry.Entry? ReadController(
+        SceneFileContext file,
+        YamlMappingNode root,
+        Dictionary<string, YamlNode> map,
+        ControllerRegistry controllers)
+    {
+        if (!map.TryGetValue("controller", out var node))
         {
-            context.Report(root, "the scene names no controller ('controller' is missing)");
-        }
-        else if (context.Scalar(controllerNode, "controller") is { } controllerName)
-        {
-            if (controllers.TryGet(controllerName, out var entry))
-            {
-                controller = entry;
-            }
-            else
-            {
-                context.Report(controllerNode, $"unknown controller class \"{controllerName}\"");
-            }
+            file.Report(root, "the scene names no controller ('controller' is missing)");
+            return null;
         }
 
-        var start = map.TryGetValue("start", out var startNode) && context.Boolean(startNode, "start");
-        var title = map.TryGetValue("title", out var titleNode) ? context.Scalar(titleNode, "title") : null;
-
-        var ids = new HashSet<string>(StringComparer.Ordinal);
-        var calls = new List<(YamlNode Node, string Operation)>();
-        var links = new List<Link>();
-        IReadOnlyList<ObjectDescription> objects = [];
-        if (!map.TryGetValue("objects", out var objectsNode))
-        {
-            context.Report(root, "the scene has no 'objects' list");
-        }
-        else
-        {
-            objects = ReadObjects(context, objectsNode, ids, calls, links, pictureExists, inOverlay: false);
-        }
-
-        var operations = new Dictionary<string, Action<SceneController>>(StringComparer.Ordinal);
-        if (controller is not null)
-        {
-            foreach (var (node, operation) in calls)
-            {
-                if (!operations.ContainsKey(operation) && Bind(context, node, controller.Type, operation) is { } invoker)
-                {
-                    operations[operation] = invoker;
-                }
-            }
-        }
-
-        var fields = new List<(FieldInfo, string?[])>();
-        if (map.TryGetValue("fields", out var fieldsNode))
-        {
-            ReadFields(context, fieldsNode, controller?.Type, ids, fields);
-        }
-
-        if (problems.Count > before || controller is null)
+        if (file.Scalar(node, "controller") is not { } name)
         {
             return null;
         }
 
-        return new Result(new SceneDescription(name, source.FileName, controller, start, title, objects, operations, fields), links);
+        if (!controllers.TryGet(name, out var controller))
+        {
+            file.Report(node, $"unknown controller class \"{name}\"");
+            return null;
+        }
+
+        return controller;
     }
 
-    private static List<ObjectDescription> ReadObjects(
-        Context context,
-        YamlNode node,
-        HashSet<string> ids,
-        List<(YamlNode, string)> calls,
-        List<Link> links,
-        Func<string, bool> pictureExists,
-        bool inOverlay)
+    private static List<ObjectDescription> ReadObjects(SceneFileContext file, YamlNode node, bool inOverlay)
     {
         var result = new List<ObjectDescription>();
         if (node is not YamlSequenceNode sequence)
         {
-            context.Report(node, "'objects' and 'children' are lists of objects");
+            file.Report(node, "'objects' and 'children' are lists of objects");
             return result;
         }
 
@@ -206,11 +128,11 @@ internal static partial class SceneFileReader
         {
             if (item is not YamlMappingNode mapping)
             {
-                context.Report(item, "an object is a mapping with 'id' and 'kind'");
+                file.Report(item, "an object is a mapping with 'id' and 'kind'");
                 continue;
             }
 
-            if (ReadObject(context, mapping, ids, calls, links, pictureExists, inOverlay) is { } description)
+            if (ReadObject(file, mapping, inOverlay) is { } description)
             {
                 result.Add(description);
             }
@@ -219,141 +141,49 @@ internal static partial class SceneFileReader
         return result;
     }
 
-    private static ObjectDescription? ReadObject(
-        Context context,
-        YamlMappingNode node,
-        HashSet<string> ids,
-        List<(YamlNode, string)> calls,
-        List<Link> links,
-        Func<string, bool> pictureExists,
-        bool inOverlay)
+    private static ObjectDescription? ReadObject(SceneFileContext file, YamlMappingNode node, bool inOverlay)
     {
-        var map = context.Keys(node, ObjectKeys);
-        string? Optional(string key) => map.TryGetValue(key, out var value) ? context.Scalar(value, key) : null;
+        var map = file.Keys(node, ObjectKinds.Keys);
+        var id = ReadId(file, node, map);
+        var kind = ReadKind(file, node, map);
+        var active = !map.TryGetValue("active", out var activeNode) || file.Boolean(activeNode, "active");
+        var overlay = map.TryGetValue("overlay", out var overlayNode) && file.Boolean(overlayNode, "overlay");
+        var text = file.Optional(map, "text");
+        var src = file.Optional(map, "src");
+        var alt = file.Optional(map, "alt");
+        var operation = file.Optional(map, "calls");
+        var opens = file.Optional(map, "opens");
+        var roleText = file.Optional(map, "role");
+        kind?.ReportKeysNotAllowed(file, map);
 
-        var id = map.TryGetValue("id", out var idNode) ? context.Scalar(idNode, "id") : null;
-        if (id is null)
-        {
-            if (idNode is null)
-            {
-                context.Report(node, "the object has no 'id'");
-            }
-        }
-        else if (!IdPattern().IsMatch(id))
-        {
-            context.Report(idNode!, $"the id \"{id}\" may hold only letters, digits, '-' and '_'");
-        }
-        else if (!ids.Add(id))
-        {
-            context.Report(idNode!, $"duplicate object id \"{id}\"");
-            id = null;
-        }
-
-        SceneObjectKind? kind = null;
-        if (!map.TryGetValue("kind", out var kindNode))
-        {
-            context.Report(node, "the object has no 'kind' (panel, text, picture or button)");
-        }
-        else if (context.Scalar(kindNode, "kind") is { } kindText)
-        {
-            kind = kindText switch
-            {
-                "panel" => SceneObjectKind.Panel,
-                "text" => SceneObjectKind.Text,
-                "picture" => SceneObjectKind.Picture,
-                "button" => SceneObjectKind.Button,
-                _ => null,
-            };
-            if (kind is null)
-            {
-                context.Report(kindNode, $"unknown kind \"{kindText}\" (panel, text, picture or button)");
-            }
-        }
-
-        var active = !map.TryGetValue("active", out var activeNode) || context.Boolean(activeNode, "active");
-        var overlay = map.TryGetValue("overlay", out var overlayNode) && context.Boolean(overlayNode, "overlay");
-        var text = Optional("text");
-        var src = Optional("src");
-        var alt = Optional("alt");
-        var operation = Optional("calls");
-        var opens = Optional("opens");
-        var roleText = Optional("role");
         var role = SceneObjectRole.None;
-
-        void Forbid(string key, string what)
-        {
-            if (map.TryGetValue(key, out var value))
-            {
-                context.Report(value, $"'{key}' is not allowed on {what}");
-            }
-        }
-
         List<ObjectDescription> children = [];
-        switch (kind)
+        switch (kind?.Kind)
         {
             case SceneObjectKind.Panel:
-                Forbid("text", "a panel"); Forbid("src", "a panel"); Forbid("alt", "a panel"); Forbid("calls", "a panel"); Forbid("opens", "a panel"); Forbid("role", "a panel");
                 if (map.TryGetValue("children", out var childrenNode))
                 {
-                    children = ReadObjects(context, childrenNode, ids, calls, links, pictureExists, inOverlay || overlay);
+                    children = ReadObjects(file, childrenNode, inOverlay || overlay);
                 }
 
                 break;
             case SceneObjectKind.Text:
-                Forbid("src", "a text"); Forbid("alt", "a text"); Forbid("calls", "a text"); Forbid("opens", "a text"); Forbid("children", "a text"); Forbid("overlay", "a text");
                 if (text is null)
                 {
-                    context.Report(node, "a text object needs 'text'");
+                    file.Report(node, "a text object needs 'text'");
                 }
 
-                role = RoleOf(context, map, roleText, TextRoles, "a text", SceneObjectRole.None);
-
+                role = RoleOf(file, map, roleText, kind);
                 break;
             case SceneObjectKind.Picture:
-                Forbid("text", "a picture"); Forbid("calls", "a picture"); Forbid("opens", "a picture"); Forbid("children", "a picture"); Forbid("overlay", "a picture"); Forbid("role", "a picture");
-                if (src is null)
-                {
-                    context.Report(node, "a picture needs 'src', an SVG file in the scene folder");
-                }
-                else if (!PictureNamePattern().IsMatch(src))
-                {
-                    context.Report(map["src"], $"the picture \"{src}\" must be a plain .svg file name in the scene folder");
-                }
-                else if (!pictureExists(src))
-                {
-                    context.Report(map["src"], $"the picture file \"{src}\" does not exist");
-                }
-
-                if (alt is null)
-                {
-                    context.Report(node, "a picture needs 'alt', the text that stands for it");
-                }
-
+                CheckPicture(file, node, map, src, alt);
                 break;
             case SceneObjectKind.Button:
-                Forbid("src", "a button"); Forbid("alt", "a button"); Forbid("children", "a button"); Forbid("overlay", "a button");
-                if (text is null)
-                {
-                    context.Report(node, "a button needs 'text', its label");
-                }
-
-                if ((operation is null) == (opens is null))
-                {
-                    context.Report(node, "a button needs exactly one of 'calls' (an operation) and 'opens' (a scene)");
-                }
-                else if (operation is not null)
-                {
-                    calls.Add((map["calls"], operation));
-                }
-                else
-                {
-                    links.Add(new Link(context.File, map["opens"].Start, opens!));
-                }
-
-                role = RoleOf(context, map, roleText, ButtonRoles, "a button", SceneObjectRole.Choice);
+                CheckButton(file, node, map, text, operation, opens);
+                role = RoleOf(file, map, roleText, kind);
                 if (role == SceneObjectRole.Close && !inOverlay)
                 {
-                    context.Report(map["role"], "a 'close' button belongs on an overlay panel, which it closes");
+                    file.Report(map["role"], "a 'close' button belongs on an overlay panel, which it closes");
                 }
 
                 break;
@@ -364,110 +194,147 @@ internal static partial class SceneFileReader
             return null;
         }
 
-        var description = new ObjectDescription(id, kind.Value, active, overlay, text, src, alt, operation, opens, role, children);
-        return description;
+        return new ObjectDescription(id, kind.Kind, active, overlay, text, src, alt, operation, opens, role, children);
     }
 
-    private static SceneObjectRole RoleOf(
-        Context context,
+    /// <summary>The object's id; null, with a problem, when it has none, is not a plain name or is taken.</summary>
+    private static string? ReadId(SceneFileContext file, YamlMappingNode node, Dictionary<string, YamlNode> map)
+    {
+        if (!map.TryGetValue("id", out var idNode))
+        {
+            file.Report(node, "the object has no 'id'");
+            return null;
+        }
+
+        if (file.Scalar(idNode, "id") is not { } id)
+        {
+            return null;
+        }
+
+        if (!IdPattern().IsMatch(id))
+        {
+            file.Report(idNode, $"the id \"{id}\" may hold only letters, digits, '-' and '_'");
+        }
+        else if (!file.Ids.Add(id))
+        {
+            file.Report(idNode, $"duplicate object id \"{id}\"");
+            return null;
+        }
+
+        return id;
+    }
+
+    private static ObjectKind? ReadKind(SceneFileContext file, YamlMappingNode node, Dictionary<string, YamlNode> map)
+    {
+        if (!map.TryGetValue("kind", out var kindNode))
+        {
+            file.Report(node, $"the object has no 'kind' ({ObjectKinds.Names})");
+            return null;
+        }
+
+        if (file.Scalar(kindNode, "kind") is not { } name)
+        {
+            return null;
+        }
+
+        var kind = ObjectKinds.Named(name);
+        if (kind is null)
+        {
+            file.Report(kindNode, $"unknown kind \"{name}\" ({ObjectKinds.Names})");
+        }
+
+        return kind;
+    }
+
+    private static void CheckPicture(SceneFileContext file, YamlMappingNode node, Dictionary<string, YamlNode> map, string? src, string? alt)
+    {
+        if (src is null)
+        {
+            file.Report(node, "a picture needs 'src', an SVG file in the scene folder");
+        }
+        else if (!PictureNamePattern().IsMatch(src))
+        {
+            file.Report(map["src"], $"the picture \"{src}\" must be a plain .svg file name in the scene folder");
+        }
+        else if (!file.PictureExists(src))
+        {
+            file.Report(map["src"], $"the picture file \"{src}\" does not exist");
+        }
+
+        if (alt is null)
+        {
+            file.Report(node, "a picture needs 'alt', the text that stands for it");
+        }
+    }
+
+    /// <summary>Checks a button's label and what it does; the operation it calls or the scene it opens is noted.</summary>
+    private static void CheckButton(
+        SceneFileContext file,
+        YamlMappingNode node,
         Dictionary<string, YamlNode> map,
-        string? roleText,
-        Dictionary<string, SceneObjectRole> allowed,
-        string what,
-        SceneObjectRole fallback)
+        string? text,
+        string? operation,
+        string? opens)
+    {
+        if (text is null)
+        {
+            file.Report(node, "a button needs 'text', its label");
+        }
+
+        if ((operation is null) == (opens is null))
+        {
+            file.Report(node, "a button needs exactly one of 'calls' (an operation) and 'opens' (a scene)");
+        }
+        else if (operation is not null)
+        {
+            file.Calls.Add((map["calls"], operation));
+        }
+        else
+        {
+            file.Links.Add(new Link(file.File, map["opens"].Start, opens!));
+        }
+    }
+
+    private static SceneObjectRole RoleOf(SceneFileContext file, Dictionary<string, YamlNode> map, string? roleText, ObjectKind kind)
     {
         if (roleText is null)
         {
-            return fallback;
+            return kind.DefaultRole;
         }
 
-        if (allowed.TryGetValue(roleText, out var role))
+        if (kind.Roles.TryGetValue(roleText, out var role))
         {
             return role;
         }
 
-        var known = TextRoles.ContainsKey(roleText) || ButtonRoles.ContainsKey(roleText);
-        context.Report(
+        var known = ObjectKinds.IsRole(roleText);
+        file.Report(
             map["role"],
-            $"{(known ? "the role" : "unknown role")} \"{roleText}\" {(known ? "is not for" : "for")} {what} (one of: {string.Join(", ", allowed.Keys)})");
-        return fallback;
+            $"{(known ? "the role" : "unknown role")} \"{roleText}\" {(known ? "is not for" : "for")} {kind.Called} (one of: {string.Join(", ", kind.Roles.Keys)})");
+        return kind.DefaultRole;
     }
 
-    private static Action<SceneController>? Bind(Context context, YamlNode node, Type controller, string operation)
+    private static List<(FieldInfo, string?[])> ReadFields(SceneFileContext file, YamlNode node, Type? controller)
     {
-        if (LifecycleSteps.Contains(operation, StringComparer.Ordinal))
-        {
-            context.Report(node, $"\"{operation}\" is a step the engine runs itself; no button can be bound to it");
-            return null;
-        }
-
-        var candidates = controller
-            .GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Where(m => string.Equals(m.Name, operation, StringComparison.Ordinal))
-            .ToList();
-        if (candidates.Count == 0)
-        {
-            context.Report(node, $"the controller {controller.Name} has no operation \"{operation}\"");
-            return null;
-        }
-
-        var method = candidates.FirstOrDefault(m => m.GetParameters().Length == 0 && m.ReturnType == typeof(void) && !m.IsGenericMethodDefinition);
-        if (method is null)
-        {
-            context.Report(node, $"the operation \"{operation}\" of {controller.Name} must take no argument and return nothing");
-            return null;
-        }
-
-        if (!method.IsPublic)
-        {
-            context.Report(node, $"the operation \"{operation}\" of {controller.Name} is not public");
-            return null;
-        }
-
-        return (Action<SceneController>)OpenInvoker.MakeGenericMethod(controller).Invoke(null, [method])!;
-    }
-
-    private static Action<SceneController> InvokerOf<TController>(MethodInfo method)
-        where TController : SceneController
-    {
-        var call = method.CreateDelegate<Action<TController>>();
-        return controller => call((TController)controller);
-    }
-
-    private static void ReadFields(Context context, YamlNode node, Type? controller, HashSet<string> ids, List<(FieldInfo, string?[])> fields)
-    {
+        var fields = new List<(FieldInfo, string?[])>();
         if (node is not YamlMappingNode mapping)
         {
-            context.Report(node, "'fields' maps public field names of the controller to lists of object ids");
-            return;
+            file.Report(node, "'fields' maps public field names of the controller to lists of object ids");
+            return fields;
         }
 
         foreach (var (keyNode, valueNode) in mapping.Children)
         {
-            var name = context.Scalar(keyNode, "field name");
+            var name = file.Scalar(keyNode, "field name");
             if (name is null)
             {
                 continue;
             }
 
-            FieldInfo? field = null;
-            if (controller is not null)
-            {
-                field = controller.GetField(name, BindingFlags.Instance | BindingFlags.Public);
-                if (field is null)
-                {
-                    context.Report(keyNode, $"the controller {controller.Name} has no public field \"{name}\"");
-                }
-                else if (field.FieldType != typeof(SceneObject[]) || field.IsInitOnly)
-                {
-                    context.Report(keyNode, $"the field \"{name}\" of {controller.Name} is not a list of scene objects that a scene can fill");
-                    field = null;
-                }
-            }
-
+            var field = controller is null ? null : FieldOf(file, keyNode, controller, name);
             if (valueNode is not YamlSequenceNode list)
             {
-                context.Report(valueNode, $"the value of \"{name}\" is a list of object ids");
+                file.Report(valueNode, $"the value of \"{name}\" is a list of object ids");
                 continue;
             }
 
@@ -475,15 +342,15 @@ internal static partial class SceneFileReader
             for (var i = 0; i < entries.Length; i++)
             {
                 var entry = list.Children[i];
-                if (entry is YamlScalarNode scalar && IsNull(scalar))
+                if (entry is YamlScalarNode scalar && SceneFileContext.IsNull(scalar))
                 {
                     continue;
                 }
 
-                var id = context.Scalar(entry, $"entry {i} of \"{name}\"");
-                if (id is not null && !ids.Contains(id))
+                var id = file.Scalar(entry, $"entry {i} of \"{name}\"");
+                if (id is not null && !file.Ids.Contains(id))
                 {
-                    context.Report(entry, $"entry {i} of \"{name}\" names the unknown object \"{id}\"");
+                    file.Report(entry, $"entry {i} of \"{name}\" names the unknown object \"{id}\"");
                 }
 
                 entries[i] = id;
@@ -494,120 +361,32 @@ internal static partial class SceneFileReader
                 fields.Add((field, entries));
             }
         }
+
+        return fields;
     }
 
-    private static bool IsNull(YamlScalarNode scalar) =>
-        scalar.Style == ScalarStyle.Plain && scalar.Value is null or "" or "~" or "null";
+    /// <summary>The controller's public field of that name that a scene can fill; null, with a problem, when there is none.</summary>
+    private static FieldInfo? FieldOf(SceneFileContext file, YamlNode keyNode, Type controller, string name)
+    {
+        var field = controller.GetField(name, BindingFlags.Instance | BindingFlags.Public);
+        if (field is null)
+        {
+            file.Report(keyNode, $"the controller {controller.Name} has no public field \"{name}\"");
+            return null;
+        }
+
+        if (field.FieldType != typeof(SceneObject[]) || field.IsInitOnly)
+        {
+            file.Report(keyNode, $"the field \"{name}\" of {controller.Name} is not a list of scene objects that a scene can fill");
+            return null;
+        }
+
+        return field;
+    }
 
     [GeneratedRegex("^[\\p{L}\\p{N}_-]+$")]
     private static partial Regex IdPattern();
 
     [GeneratedRegex("^[a-z0-9][a-z0-9_-]*\\.svg$")]
     private static partial Regex PictureNamePattern();
-
-    /// <summary>
-    /// Passes the parser's events on and reports every anchor and alias at its place; scene content has no use
-    /// for them. Lists and mappings nested deeper than <see cref="MaxDepth"/> are reported at the first too deep,
-    /// and the reading stops there.
-    /// </summary>
-    private sealed class PlainParser(IParser parser, Context context) : IParser
-    {
-        private int _depth;
-
-        public bool Refused { get; private set; }
-
-        public bool TooDeep { get; private set; }
-
-        public ParsingEvent? Current => parser.Current;
-
-        public bool MoveNext()
-        {
-            if (!parser.MoveNext())
-            {
-                return false;
-            }
-
-            _depth += parser.Current switch
-            {
-                MappingStart or SequenceStart => 1,
-                MappingEnd or SequenceEnd => -1,
-                _ => 0,
-            };
-            if (_depth > MaxDepth)
-            {
-                var at = parser.Current!.Start;
-                context.Report(at, $"the lists and mappings nest more than {MaxDepth} deep; a scene file is refused above that");
-                TooDeep = true;
-                throw new YamlException(at, parser.Current.End, "nested too deep");
-            }
-
-            switch (parser.Current)
-            {
-                case AnchorAlias alias:
-                    context.Report(alias.Start, $"the alias \"*{alias.Value}\" is not allowed: a scene file has no anchors or aliases");
-                    Refused = true;
-                    break;
-                case NodeEvent { Anchor.IsEmpty: false } node:
-                    context.Report(node.Start, $"the anchor \"&{node.Anchor}\" is not allowed: a scene file has no anchors or aliases");
-                    Refused = true;
-                    break;
-            }
-
-            return true;
-        }
-    }
-
-    private sealed class Context(string file, SceneProblemList problems)
-    {
-        public string File { get; } = file;
-
-        public void Report(YamlNode node, string message) => Report(node.Start, message);
-
-        public void Report(Mark at, string message) =>
-            problems.Add(new SceneProblem(File, (int)at.Line, (int)at.Column, message));
-
-        public Dictionary<string, YamlNode> Keys(YamlMappingNode node, string[] allowed)
-        {
-            var result = new Dictionary<string, YamlNode>(StringComparer.Ordinal);
-            foreach (var (key, value) in node.Children)
-            {
-                var name = (key as YamlScalarNode)?.Value;
-                if (name is null || !allowed.Contains(name, StringComparer.Ordinal))
-                {
-                    Report(key, $"unknown key \"{name}\" (expected one of: {string.Join(", ", allowed)})");
-                }
-                else
-                {
-                    result[name] = value;
-                }
-            }
-
-            return result;
-        }
-
-        public string? Scalar(YamlNode node, string what)
-        {
-            if (node is YamlScalarNode scalar && !IsNull(scalar))
-            {
-                return scalar.Value;
-            }
-
-            Report(node, $"'{what}' needs a value");
-            return null;
-        }
-
-        public bool Boolean(YamlNode node, string what)
-        {
-            switch ((node as YamlScalarNode)?.Value)
-            {
-                case "true":
-                    return true;
-                case "false":
-                    return false;
-                default:
-                    Report(node, $"'{what}' is true or false");
-                    return false;
-            }
-        }
-    }
 }

@@ -7,8 +7,14 @@ namespace MatematikQuiz.Platform;
 /// <param name="Message">What is wrong.</param>
 public sealed record SceneProblem(string File, int Line, int Column, string Message)
 {
-    /// <inheritdoc />
+    /// <summary>
+    /// The problem as every report prints it: <c>file:line:column: message</c>, or <c>file: message</c> for a
+    /// problem of the whole file.
+    /// </summary>
     public override string ToString() => Line > 0 ? $"{File}:{Line}:{Column}: {Message}" : $"{File}: {Message}";
+
+    /// <summary>A problem of the whole file, which has no place in it.</summary>
+    internal static SceneProblem OfFile(string file, string message) => new(file, 0, 0, message);
 }
 
 /// <summary>Raised when the scene catalog has problems; a catalog with any broken file does not load.</summary>

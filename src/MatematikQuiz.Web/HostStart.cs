@@ -15,7 +15,7 @@ internal static class HostStart
 
     /// <summary>
     /// Loads the scene catalog. When it has problems, each problem (the first 200, then how many more) is written
-    /// as <c>file:line:column: message</c>; a catalog without a start scene has nothing to show a student.
+    /// as <see cref="SceneProblem.ToString"/> prints it; a catalog without a start scene has nothing to show a student.
     /// </summary>
     /// <returns>The catalog; null when it did not load or names no start scene.</returns>
     public static SceneCatalog? LoadCatalog(Func<SceneCatalog> loadScenes, TextWriter errors)
@@ -35,7 +35,7 @@ internal static class HostStart
             errors.WriteLine($"The scene catalog has {ex.Problems.Count + ex.UnlistedProblems} problem(s); the host does not start.");
             foreach (var problem in ex.Problems)
             {
-                errors.WriteLine($"{problem.File}:{problem.Line}:{problem.Column}: {problem.Message}");
+                errors.WriteLine(problem.ToString());
             }
 
             if (ex.UnlistedLine is { } more)

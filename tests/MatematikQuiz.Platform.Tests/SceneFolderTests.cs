@@ -98,8 +98,8 @@ public sealed class SceneFolderTests
         Assert.Equal(0, ex.UnlistedProblems);
         const string Refused = " is not allowed: a scene file has no anchors or aliases";
         Assert.Equal(
-            ["4:7: the anchor \"&a0\"" + Refused, "5:7: the anchor \"&a1\"" + Refused, "5:12: the alias \"*a0\"" + Refused],
-            ex.Problems.Take(3).Select(p => $"{p.Line}:{p.Column}: {p.Message}"));
+            ["Laughs.yaml:4:7: the anchor \"&a0\"" + Refused, "Laughs.yaml:5:7: the anchor \"&a1\"" + Refused, "Laughs.yaml:5:12: the alias \"*a0\"" + Refused],
+            ex.Problems.Take(3).Select(p => p.ToString()));
     }
 
     [Fact]

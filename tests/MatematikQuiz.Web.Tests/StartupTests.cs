@@ -23,11 +23,11 @@ public sealed class StartupTests
 
         Assert.Equal(1, exitCode);
         var lines = errors.ToString().Split(Environment.NewLine);
-        Assert.All(problems, p => Assert.Contains($"{p.File}:{p.Line}:{p.Column}: {p.Message}", lines));
+        Assert.All(problems, p => Assert.Contains(p.ToString(), lines));
     }
 
     [Theory]
-    [InlineData("link", "Broken.yaml:0:0: the file cannot be read (it does not exist or is a link to nothing)")]
+    [InlineData("link", "Broken.yaml: the file cannot be read (it does not exist or is a link to nothing)")]
     [InlineData("many", "and 50 more")]
     public void A_scene_folder_that_cannot_load_is_reported_and_ends_with_exit_code_1(string fixture, string lastLine)
     {
