@@ -16,7 +16,11 @@ internal static class ObjectKinds
 
     private static readonly ObjectKind[] All =
     [
-        new(SceneObjectKind.Panel, "panel", "a panel", ["id", "kind", "active", "overlay", "children"], NoRoles(), SceneObjectRole.None),
+        new(SceneObjectKind.Panel, "panel", "a panel", ["id", "kind", "active", "overlay", "children", "role"], new(StringComparer.Ordinal)
+        {
+            ["right"] = SceneObjectRole.Right,
+            ["wrong"] = SceneObjectRole.Wrong,
+        }, SceneObjectRole.None),
         new(SceneObjectKind.Text, "text", "a text", ["id", "kind", "active", "text", "role"], new(StringComparer.Ordinal)
         {
             ["title"] = SceneObjectRole.Title,

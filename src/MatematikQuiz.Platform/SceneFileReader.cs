@@ -166,6 +166,12 @@ internal static partial class SceneFileReader
                     children = ReadObjects(file, childrenNode, inOverlay || overlay);
                 }
 
+                role = RoleOf(file, map, roleText, kind);
+                if (role != SceneObjectRole.None && !overlay)
+                {
+                    file.Report(map["role"], $"a '{roleText}' panel is an answer card: it needs 'overlay: true'");
+                }
+
                 break;
             case SceneObjectKind.Text:
                 if (text is null)

@@ -2,11 +2,11 @@ namespace MatematikQuiz.Platform;
 
 /// <summary>
 /// What an object is for, as its scene file says (<c>role</c>); a host draws it accordingly. Texts and
-/// buttons carry a role; panels and pictures have none.
+/// buttons carry a role; an overlay panel may carry its tone, a picture has none.
 /// </summary>
 public enum SceneObjectRole
 {
-    /// <summary>No role: a panel, a picture or a plain text (a paragraph).</summary>
+    /// <summary>No role: a panel without a tone, a picture or a plain text (a paragraph).</summary>
     None,
 
     /// <summary>A text: the title of its panel (<c>title</c>).</summary>
@@ -29,4 +29,10 @@ public enum SceneObjectRole
 
     /// <summary>A button of an overlay panel that closes it (<c>close</c>).</summary>
     Close,
+
+    /// <summary>An overlay panel that says the answer was right (<c>right</c>).</summary>
+    Right,
+
+    /// <summary>An overlay panel that says the answer was wrong (<c>wrong</c>).</summary>
+    Wrong,
 }

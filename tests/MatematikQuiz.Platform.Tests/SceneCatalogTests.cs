@@ -40,7 +40,11 @@ public class SceneCatalogTests
         { "unknown role", Button("calls: Mark\n    role: answer"), 7, "unknown role \"answer\" for a button (one of: choice, back, forward, secondary, close)" },
         { "text role on a button", Button("calls: Mark\n    role: title"), 7, "the role \"title\" is not for a button" },
         { "button role on a text", "controller: ProbeController\nobjects:\n  - id: t\n    kind: text\n    text: x\n    role: back\n", 6, "the role \"back\" is not for a text (one of: title, subtitle)" },
-        { "role on a panel", "controller: ProbeController\nobjects:\n  - id: p\n    kind: panel\n    role: title\n", 5, "'role' is not allowed on a panel" },
+        { "text role on a panel", "controller: ProbeController\nobjects:\n  - id: p\n    kind: panel\n    overlay: true\n    role: title\n", 6, "the role \"title\" is not for a panel (one of: right, wrong)" },
+        { "unknown tone of a panel", "controller: ProbeController\nobjects:\n  - id: p\n    kind: panel\n    overlay: true\n    role: green\n", 6, "unknown role \"green\" for a panel (one of: right, wrong)" },
+        { "tone on a panel that is not an overlay", "controller: ProbeController\nobjects:\n  - id: p\n    kind: panel\n    role: right\n", 5, "a 'right' panel is an answer card: it needs 'overlay: true'" },
+        { "tone on a panel inside an overlay", "controller: ProbeController\nobjects:\n  - id: card\n    kind: panel\n    overlay: true\n    children:\n      - id: p\n        kind: panel\n        role: wrong\n", 9, "a 'wrong' panel is an answer card: it needs 'overlay: true'" },
+        { "panel tone on a button", Button("calls: Mark\n    role: wrong"), 7, "the role \"wrong\" is not for a button" },
         { "picture on a text", "controller: ProbeController\nobjects:\n  - id: t\n    kind: text\n    text: x\n    src: known.svg\n", 6, "'src' is not allowed on a text" },
         { "children on a picture", "controller: ProbeController\nobjects:\n  - id: p\n    kind: picture\n    src: known.svg\n    alt: x\n    children: []\n", 7, "'children' is not allowed on a picture" },
         { "overlay on a button", Button("calls: Mark\n    overlay: true"), 7, "'overlay' is not allowed on a button" },
@@ -93,7 +97,7 @@ public class SceneCatalogTests
     }
 
     [Fact]
-    public void Roles_are_read_with_a_button_a_choice_and_a_text_a_paragraph_unless_the_file_says_otherwise()
+    public void Roles_are_read_with_a_button_a_choice_a_text_a_paragraph_and_a_panel_without_a_tone_unless_the_file_says_otherwise()
     {
         var catalog = Scenes.Catalog(("Roles", """
             controller: ProbeController
@@ -101,6 +105,7 @@ public class SceneCatalogTests
               - id: card
                 kind: panel
                 overlay: true
+                role: right
                 children:
                   - id: heading
                     kind: text
@@ -137,11 +142,19 @@ public class SceneCatalogTests
                     text: Shut
                     calls: Mark
                     role: close
+              - id: other
+                kind: panel
+                overlay: true
+                role: wrong
+              - id: bare
+                kind: panel
+                overlay: true
             """), ("Other", Scenes.Other));
 
         Assert.Equal(
-            [SceneObjectRole.None, SceneObjectRole.Title, SceneObjectRole.Subtitle, SceneObjectRole.None, SceneObjectRole.Choice,
-             SceneObjectRole.Secondary, SceneObjectRole.Back, SceneObjectRole.Forward, SceneObjectRole.Close],
+            [SceneObjectRole.Right, SceneObjectRole.Title, SceneObjectRole.Subtitle, SceneObjectRole.None, SceneObjectRole.Choice,
+             SceneObjectRole.Secondary, SceneObjectRole.Back, SceneObjectRole.Forward, SceneObjectRole.Close, SceneObjectRole.Wrong,
+             SceneObjectRole.None],
             catalog.Scenes["Roles"].AllObjects.Select(o => o.Role));
     }
 
