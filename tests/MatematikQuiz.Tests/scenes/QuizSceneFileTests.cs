@@ -66,6 +66,8 @@ public partial class QuizSceneFileTests
         Assert.Equal(["YanlısKapat"], Buttons(byId["yanlis"]).Select(b => b.Calls));
         Assert.Equal(["SonSoruDon", "Bitis"], Buttons(byId["kapanis"]).Select(b => b.Calls));
         Assert.True(byId["dogru"].Overlay && byId["yanlis"].Overlay);
+        Assert.Equal(SceneObjectRole.Right, byId["dogru"].Role);
+        Assert.Equal(SceneObjectRole.Wrong, byId["yanlis"].Role);
     }
 
     // The host titles the page and moves focus by a panel's title, so every panel the student can see has one.
