@@ -16,6 +16,11 @@ public class SceneLayoutTests
     public void The_page_title_says_where_the_student_is_without_saying_it_twice(string? panelTitle, string? sceneTitle, string expected) =>
         Assert.Equal(expected, SceneLayout.PageTitle(panelTitle, sceneTitle));
 
+    // A role added to the scene format is drawn only once the page's table says how.
+    [Fact]
+    public void Every_role_of_the_scene_format_has_its_presentation() =>
+        Assert.All(Enum.GetValues<SceneObjectRole>(), role => Assert.NotNull(RolePresentation.Of(role)));
+
     // The closing panel's heading names its test, and so the page title is that heading alone.
     [Theory]
     [MemberData(nameof(PhoneTests.QuizTests), MemberType = typeof(PhoneTests))]

@@ -145,6 +145,77 @@ public sealed class SceneScreenTests(WebHostFixture host)
         }
     }
 
+    // Three cards open at once, listed neither right first nor wrong second: each is drawn by its tone.
+    private const string CardsOfEveryTone = """
+        controller: UcgenlerTestlerManager
+        start: true
+        title: "Kartlar"
+        objects:
+          - id: soru
+            kind: panel
+            children:
+              - id: soru-baslik
+                kind: text
+                text: "Soru 1 / 1"
+                role: title
+          - id: yanlis
+            kind: panel
+            overlay: true
+            role: wrong
+            children:
+              - id: yanlis-metin
+                kind: text
+                text: "Yanlış cevap."
+                role: title
+          - id: bilgi
+            kind: panel
+            overlay: true
+            children:
+              - id: bilgi-metin
+                kind: text
+                text: "Bilgi"
+                role: title
+          - id: dogru
+            kind: panel
+            overlay: true
+            role: right
+            children:
+              - id: dogru-metin
+                kind: text
+                text: "Tebrikler, doğru cevap!"
+                role: title
+        """;
+
+    [Fact]
+    public async Task A_card_is_drawn_green_when_right_red_when_wrong_and_plain_without_a_tone_in_any_order()
+    {
+        var catalog = SceneCatalog.Load([new SceneSource("KartlarLevel.yaml", CardsOfEveryTone)], QuizApp.Controllers);
+        var errors = new StringWriter();
+        var app = Program.CreateApp(["--urls", "http://127.0.0.1:0"], () => catalog, errors)
+            ?? throw new InvalidOperationException(errors.ToString());
+        await using (app)
+        {
+            await app.StartAsync();
+            var page = await host.NewPageAsync();
+            await using var context = page.Context;
+            await page.GotoAsync(app.Urls.Single());
+
+            (string Card, string Fill, string Edge, string Heading)[] looks =
+            [
+                ("dogru", "rgb(236, 253, 243)", "rgb(21, 128, 61)", "rgb(20, 83, 45)"),
+                ("yanlis", "rgb(254, 242, 242)", "rgb(185, 28, 28)", "rgb(127, 29, 29)"),
+                ("bilgi", "rgb(255, 255, 255)", "rgb(72, 101, 129)", "rgb(16, 42, 67)"),
+            ];
+            foreach (var (card, fill, edge, heading) in looks)
+            {
+                var section = page.Locator($"#nesne-{card}");
+                await Expect(section).ToHaveCSSAsync("background-color", fill);
+                await Expect(section).ToHaveCSSAsync("border-top-color", edge);
+                await Expect(section.Locator("h2")).ToHaveCSSAsync("color", heading);
+            }
+        }
+    }
+
     public enum Screen
     {
         Menu,

@@ -47,7 +47,7 @@ internal sealed class FocusKeeper
         if (cards.Count > before.Cards)
         {
             _returnFromCard ??= buttonId;
-            var first = cards[^1].Panel.Children.FirstOrDefault(c => c.Kind == SceneObjectKind.Button && c.IsShown);
+            var first = cards[^1].Children.FirstOrDefault(c => c.Kind == SceneObjectKind.Button && c.IsShown);
             Pending = first is null ? null : (SceneLayout.ElementIdOf(first), null);
             return;
         }

@@ -5,28 +5,29 @@ using Microsoft.AspNetCore.Components.Web;
 namespace MatematikQuiz.Web.Components.Drawing;
 
 /// <summary>
-/// Draws one text or button by its role. These are render fragments rather than components: a component per
-/// object would keep render buffers of its own for every object on the screen of every session.
+/// Draws one text or button by its role, as <see cref="RolePresentation"/> says. These are render fragments
+/// rather than components: a component per object would keep render buffers of its own for every object on the
+/// screen of every session.
 /// </summary>
 internal static class ObjectDrawing
 {
     /// <summary>
-    /// A title is a level-2 heading that takes focus when its panel comes into view, a subtitle a level-3 one;
-    /// the other lines of either are drawn under it as any other text is: a paragraph, with its lines that begin
-    /// with "•" as a list.
+    /// A text whose role names an element (a title a level-2 heading that takes focus when its panel comes into
+    /// view, a subtitle a level-3 one) is that element for its first line; its other lines, and any other text,
+    /// are drawn as a paragraph, with its lines that begin with "•" as a list.
     /// </summary>
     public static RenderFragment Text(SceneObject item) => builder =>
     {
         builder.OpenRegion(0);
-        if (item.Role is SceneObjectRole.Title or SceneObjectRole.Subtitle)
+        var look = RolePresentation.Of(item.Role);
+        if (look.Element is { } element)
         {
             var (heading, others) = SceneLayout.HeadingLines(item.Text ?? string.Empty);
-            var title = item.Role == SceneObjectRole.Title;
-            builder.OpenElement(1, title ? "h2" : "h3");
+            builder.OpenElement(1, element);
             builder.SetKey(item);
-            builder.AddAttribute(2, "class", title ? "heading title" : "heading subtitle");
+            builder.AddAttribute(2, "class", look.Class);
             builder.AddAttribute(3, "id", SceneLayout.ElementIdOf(item));
-            if (title)
+            if (look.TakesFocus)
             {
                 builder.AddAttribute(4, "tabindex", "-1");
             }
@@ -99,15 +100,20 @@ internal static class ObjectDrawing
     /// no-break space) when the label wraps. A button of a prerendered page is drawn disabled: it could do
     /// nothing until the session is up and draws the page again.
     /// </summary>
-    public static RenderFragment Button(SceneObject item, EventCallback<MouseEventArgs> onClick, bool escape, bool interactive) => builder =>
+    /// <param name="item">The button.</param>
+    /// <param name="onClick">What its click does.</param>
+    /// <param name="onTopmostCard">It lies on the topmost card, where Escape taps a button of a role that closes.</param>
+    /// <param name="interactive">The page is live.</param>
+    public static RenderFragment Button(SceneObject item, EventCallback<MouseEventArgs> onClick, bool onTopmostCard, bool interactive) => builder =>
     {
         var (before, name, after) = ButtonLabel.Split(SceneLayout.TextOf(item));
+        var look = RolePresentation.Of(item.Role);
         builder.OpenElement(0, "button");
         builder.SetKey(item);
         builder.AddAttribute(1, "type", "button");
         builder.AddAttribute(2, "id", SceneLayout.ElementIdOf(item));
-        builder.AddAttribute(3, "class", "scene-button " + RoleClass(item.Role));
-        if (escape)
+        builder.AddAttribute(3, "class", look.Class ?? "scene-button");
+        if (onTopmostCard && look.EscapeCloses)
         {
             builder.AddAttribute(4, "data-escape", string.Empty);
         }
@@ -132,14 +138,5 @@ internal static class ObjectDrawing
         }
 
         builder.CloseElement();
-    };
-
-    private static string RoleClass(SceneObjectRole role) => role switch
-    {
-        SceneObjectRole.Back => "way-back",
-        SceneObjectRole.Forward => "way-on",
-        SceneObjectRole.Secondary => "secondary",
-        SceneObjectRole.Close => "close",
-        _ => "choice",
     };
 }

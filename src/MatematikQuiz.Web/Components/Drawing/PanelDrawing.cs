@@ -5,11 +5,11 @@ using Microsoft.AspNetCore.Components.Web;
 namespace MatematikQuiz.Web.Components.Drawing;
 
 /// <summary>
-/// Draws the shown objects of a panel by their roles, in the order of the scene file, except the way back and
-/// the way on: those two go together into a bar at the end, which stays at the bottom of the screen while the
-/// panel is taller than it. Overlay panels are drawn apart, as cards. Like <see cref="ObjectDrawing"/> these
-/// are render fragments of the page, not components: a component per panel would keep render buffers of its
-/// own in every session.
+/// Draws the shown objects of a panel by their roles, in the order of the scene file, except those whose role
+/// places them in the way bar (the way back and the way on): those go together into a bar at the end, which
+/// stays at the bottom of the screen while the panel is taller than it. Overlay panels are drawn apart, as
+/// cards. Like <see cref="ObjectDrawing"/> these are render fragments of the page, not components: a component
+/// per panel would keep render buffers of its own in every session.
 /// </summary>
 internal static class PanelDrawing
 {
@@ -17,7 +17,7 @@ internal static class PanelDrawing
     /// <param name="items">The objects on the panel, in drawing order.</param>
     /// <param name="taps">Where the clicks of its buttons go.</param>
     /// <param name="inCard">The panel is an overlay card: its way back and on stay in the card.</param>
-    /// <param name="escapeCloses">Escape taps this panel's close button.</param>
+    /// <param name="escapeCloses">The panel is the topmost card: Escape taps its button of a role that closes.</param>
     public static RenderFragment Content(IReadOnlyList<SceneObject> items, Taps taps, bool inCard = false, bool escapeCloses = false) => builder =>
     {
         builder.OpenRegion(0);
@@ -29,7 +29,7 @@ internal static class PanelDrawing
                 continue;
             }
 
-            if (IsWayBackOrOn(item))
+            if (InWayBar(item))
             {
                 (ways ??= []).Add(item);
                 continue;
@@ -57,7 +57,7 @@ internal static class PanelDrawing
                     builder.CloseElement();
                     break;
                 case SceneObjectKind.Button:
-                    builder.AddContent(10, ObjectDrawing.Button(item, taps.ClickOf(item), escapeCloses && item.Role == SceneObjectRole.Close, taps.Interactive));
+                    builder.AddContent(10, ObjectDrawing.Button(item, taps.ClickOf(item), escapeCloses, taps.Interactive));
                     break;
             }
         }
@@ -67,9 +67,9 @@ internal static class PanelDrawing
             builder.OpenElement(11, "nav");
             builder.AddAttribute(12, "class", inCard ? "way-bar way-bar-card" : "way-bar");
             builder.AddAttribute(13, "aria-label", "Gezinme");
-            foreach (var item in ways.OrderBy(i => i.Role == SceneObjectRole.Forward))
+            foreach (var item in ways.OrderBy(i => RolePresentation.Of(i.Role).Place == RolePlace.WayBarEnd))
             {
-                builder.AddContent(14, ObjectDrawing.Button(item, taps.ClickOf(item), escape: false, taps.Interactive));
+                builder.AddContent(14, ObjectDrawing.Button(item, taps.ClickOf(item), onTopmostCard: false, taps.Interactive));
             }
 
             builder.CloseElement();
@@ -78,8 +78,8 @@ internal static class PanelDrawing
         builder.CloseRegion();
     };
 
-    private static bool IsWayBackOrOn(SceneObject item) =>
-        item.Kind == SceneObjectKind.Button && item.Role is SceneObjectRole.Back or SceneObjectRole.Forward;
+    private static bool InWayBar(SceneObject item) =>
+        item.Kind == SceneObjectKind.Button && RolePresentation.Of(item.Role).Place != RolePlace.InOrder;
 
     /// <summary>Where the clicks of a panel's buttons go.</summary>
     /// <param name="Page">The component that handles the clicks and draws again after them.</param>

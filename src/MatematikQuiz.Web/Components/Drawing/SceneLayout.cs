@@ -104,11 +104,10 @@ public static class SceneLayout
 
     internal static string TextOf(SceneObject item) => (item.Text ?? string.Empty).TrimEnd('\n', '\r', ' ');
 
-    /// <summary>The shown overlay panels, bottom first, each with its place among all overlay panels of the scene.</summary>
-    internal static List<(SceneObject Panel, int Order)> ShownOverlays(Scene scene)
+    /// <summary>The shown overlay panels, bottom first.</summary>
+    internal static List<SceneObject> ShownOverlays(Scene scene)
     {
-        var shown = new List<(SceneObject, int)>();
-        var order = 0;
+        var shown = new List<SceneObject>();
         foreach (var item in scene.Roots)
         {
             Collect(item);
@@ -118,14 +117,9 @@ public static class SceneLayout
 
         void Collect(SceneObject item)
         {
-            if (item.Kind == SceneObjectKind.Panel && item.Overlay)
+            if (item.Kind == SceneObjectKind.Panel && item.Overlay && item.IsShown)
             {
-                if (item.IsShown)
-                {
-                    shown.Add((item, order));
-                }
-
-                order++;
+                shown.Add(item);
             }
 
             foreach (var child in item.Children)

@@ -17,6 +17,6 @@ internal static class TapGate
         }
 
         var cards = SceneLayout.ShownOverlays(scene);
-        return cards.Count == 0 || (scene.Find(buttonId) is { } button && SceneLayout.LiesOn(button, cards[^1].Panel));
+        return cards.Count == 0 || (scene.Find(buttonId) is { } button && SceneLayout.LiesOn(button, cards[^1]));
     }
 }

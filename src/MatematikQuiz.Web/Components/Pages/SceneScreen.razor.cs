@@ -81,13 +81,8 @@ public sealed partial class SceneScreen
         var text => SceneLayout.TextOf(text),
     };
 
-    private static string CardStyle(int order) => order switch
-    {
-        // The first overlay panel of a scene is the right-answer panel and the second the wrong-answer one.
-        0 => "overlay-first",
-        1 => "overlay-second",
-        _ => "overlay-other",
-    };
+    // A card's look is its tone in the scene file (right or wrong); a card without one is drawn plain.
+    private static string CardStyle(SceneObject card) => RolePresentation.Of(card.Role).Class ?? "overlay-card";
 
     [Inject(Key = OpeningHold.ClockKey)]
     private TimeProvider HoldClock { get; set; } = null!;
