@@ -4,6 +4,7 @@ using MatematikQuiz.Web.Components.Drawing;
 using MatematikQuiz.Web.Logging;
 using MatematikQuiz.Web.Security;
 using MatematikQuiz.Web.Sessions;
+using MatematikQuiz.Web.Settings;
 using Microsoft.AspNetCore.Components.Endpoints;
 using Microsoft.AspNetCore.Components.Server.Circuits;
 using Microsoft.AspNetCore.HostFiltering;
@@ -101,15 +102,12 @@ public static class Program
             builder.WebHost.UseUrls(DefaultUrl);
         }
 
-        var settingProblems = new List<string>();
-        var limits = HostLimits.Read(builder.Configuration, settingProblems);
-        var proxies = HostLimits.ReadProxies(builder.Configuration, settingProblems);
-        if (settingProblems.Count > 0)
+        if (builder.AddHostSettings(errors) is not { } limits)
         {
-            errors.WriteLine("The host's settings have problems; the host does not start.");
-            settingProblems.ForEach(errors.WriteLine);
             return null;
         }
+
+        var proxies = ForwardedHeaderOptions.For(limits);
 
         builder.WebHost.ConfigureKestrel(options =>
         {
@@ -120,7 +118,6 @@ public static class Program
             options.Limits.MaxConcurrentUpgradedConnections = limits.UpgradedConnections;
             new ConnectionsPerAddress(limits.ConnectionsPerAddress, proxies).ApplyTo(options);
         });
-        builder.Services.AddSingleton(limits);
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<RefusalLog>();
         builder.Services.AddSingleton<SessionLimiter>();
@@ -136,31 +133,24 @@ public static class Program
         builder.Services.AddScoped<SimulatedAdvertising>();
         builder.Services.AddScoped(CreateEngine);
         builder.Services.AddKeyedSingleton(OpeningHold.ClockKey, TimeProvider.System);
-        builder.Services.AddSingleton(new SceneRendering(builder.Configuration.GetValue(SceneRendering.PrerenderKey, true)));
+        builder.Services.AddSingleton(new SceneRendering(limits.Prerender));
 
         builder.Services.AddRazorComponents()
             .AddInteractiveServerComponents(options =>
             {
-                // A student who switches to another app or loses the phone signal for a few minutes comes
-                // back to the question they were on; a circuit holds little more than one scene.
-                options.DisconnectedCircuitRetentionPeriod = TimeSpan.FromMinutes(10);
-
-                // Bounds the memory held for students who never come back (each circuit is small).
-                options.DisconnectedCircuitMaxRetained = 500;
+                options.DisconnectedCircuitRetentionPeriod = limits.DisconnectedRetention;
+                options.DisconnectedCircuitMaxRetained = limits.DisconnectedSessions;
 
                 // No component of the app keeps state for a circuit to be resumed from: a resumed circuit would
                 // start at the topic menu like a reloaded page, so nothing is kept for expired circuits (by
                 // default each would be held for two hours).
                 options.PersistedCircuitInMemoryMaxRetained = 0;
 
-                // The host only asks the browser to move focus; a browser that does not answer that in
-                // ten seconds is gone, and the circuit should not wait the default minute for it.
-                options.JSInteropDefaultCallTimeout = TimeSpan.FromSeconds(10);
+                options.JSInteropDefaultCallTimeout = limits.BrowserCallTimeout;
             })
             .AddHubOptions(options =>
             {
-                // The browser sends only clicks and short acknowledgements; a larger message is not ours.
-                options.MaximumReceiveMessageSize = 16 * 1024;
+                options.MaximumReceiveMessageSize = limits.MessageBytes;
 
                 // A connection holds one circuit, and a new circuit takes a slot of its client address and of
                 // the host, or is refused; a circuit's events are bounded.
