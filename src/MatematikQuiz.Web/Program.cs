@@ -120,43 +120,14 @@ public static class Program
         });
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<RefusalLog>();
-        builder.Services.AddSingleton<SessionLimiter>();
-        builder.Services.AddSingleton<SessionGate>();
-        builder.Services.AddSingleton<EventGate>();
-        builder.Services.AddScoped<CircuitHandler, SessionSlot>();
         builder.Services.AddRequestRates(limits);
 
         // A request without a Host header names no site: 400 before anything reads its address.
         builder.Services.Configure<HostFilteringOptions>(options => options.AllowEmptyHosts = false);
 
-        builder.Services.AddSingleton(catalog);
-        builder.Services.AddScoped<SimulatedAdvertising>();
-        builder.Services.AddScoped(CreateEngine);
+        builder.AddSessions(limits, catalog);
         builder.Services.AddKeyedSingleton(OpeningHold.ClockKey, TimeProvider.System);
         builder.Services.AddSingleton(new SceneRendering(limits.Prerender));
-
-        builder.Services.AddRazorComponents()
-            .AddInteractiveServerComponents(options =>
-            {
-                options.DisconnectedCircuitRetentionPeriod = limits.DisconnectedRetention;
-                options.DisconnectedCircuitMaxRetained = limits.DisconnectedSessions;
-
-                // No component of the app keeps state for a circuit to be resumed from: a resumed circuit would
-                // start at the topic menu like a reloaded page, so nothing is kept for expired circuits (by
-                // default each would be held for two hours).
-                options.PersistedCircuitInMemoryMaxRetained = 0;
-
-                options.JSInteropDefaultCallTimeout = limits.BrowserCallTimeout;
-            })
-            .AddHubOptions(options =>
-            {
-                options.MaximumReceiveMessageSize = limits.MessageBytes;
-
-                // A connection holds one circuit, and a new circuit takes a slot of its client address and of
-                // the host, or is refused; a circuit's events are bounded.
-                options.AddFilter<SessionGate>();
-                options.AddFilter<EventGate>();
-            });
 
         configure?.Invoke(builder);
         if (!builder.Environment.IsDevelopment())
@@ -205,15 +176,4 @@ public static class Program
         || !string.IsNullOrWhiteSpace(configuration["http_ports"])
         || !string.IsNullOrWhiteSpace(configuration["https_ports"])
         || configuration.GetSection("Kestrel:Endpoints").Exists();
-
-    private static SceneEngine CreateEngine(IServiceProvider services)
-    {
-        var engine = new SceneEngine(services.GetRequiredService<SceneCatalog>(), services.GetRequiredService<SimulatedAdvertising>());
-        var logger = services.GetRequiredService<ILogger<SceneEngine>>();
-        engine.PlatformError += error => PlatformErrorLog.Write(logger, error);
-
-        // Every engine starts on the start scene: a circuit's, and the one a prerendered page is drawn from.
-        engine.Start();
-        return engine;
-    }
 }

@@ -2,7 +2,7 @@ using System.Net;
 using MatematikQuiz.Web.Security;
 using MatematikQuiz.Web.Settings;
 
-namespace MatematikQuiz.Web;
+namespace MatematikQuiz.Web.Sessions;
 
 /// <summary>
 /// Counts the sessions of each client address and of the whole host. A session holds its slot from the start
