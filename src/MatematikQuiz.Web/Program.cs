@@ -107,23 +107,9 @@ public static class Program
             return null;
         }
 
-        var proxies = ForwardedHeaderOptions.For(limits);
-
-        builder.WebHost.ConfigureKestrel(options =>
-        {
-            options.AddServerHeader = false;
-            // Both below the process's file descriptor limit, so that the host refuses a connection before the
-            // system does; a refused connection costs the host nothing.
-            options.Limits.MaxConcurrentConnections = limits.Connections;
-            options.Limits.MaxConcurrentUpgradedConnections = limits.UpgradedConnections;
-            new ConnectionsPerAddress(limits.ConnectionsPerAddress, proxies).ApplyTo(options);
-        });
+        builder.AddSecurity(limits);
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<RefusalLog>();
-        builder.Services.AddRequestRates(limits);
-
-        // A request without a Host header names no site: 400 before anything reads its address.
-        builder.Services.Configure<HostFilteringOptions>(options => options.AllowEmptyHosts = false);
 
         builder.AddSessions(limits, catalog);
         builder.Services.AddKeyedSingleton(OpeningHold.ClockKey, TimeProvider.System);
@@ -136,24 +122,12 @@ public static class Program
         }
 
         var app = builder.Build();
-
-        if (proxies is not null)
-        {
-            // Only behind a proxy that the settings name: otherwise any client could claim any address.
-            app.UseForwardedHeaders(proxies);
-        }
-
-        app.UseResponseHeaders();
+        app.UseSecurity(limits);
         if (!app.Environment.IsDevelopment())
         {
             app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = ErrorPage.WriteAsync });
         }
 
-        // After the forwarded headers: the rate is counted by the client address the host trusts.
-        app.UseRateLimiter();
-
-        app.UseCircuitOriginCheck();
-        app.UseAntiforgery();
         app.MapStaticAssets();
         app.MapPictures(catalog);
         app.MapRazorComponents<App>()
