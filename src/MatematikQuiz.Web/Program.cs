@@ -2,6 +2,7 @@ using MatematikQuiz.Platform;
 using MatematikQuiz.Web.Components;
 using MatematikQuiz.Web.Components.Drawing;
 using MatematikQuiz.Web.Logging;
+using MatematikQuiz.Web.Pictures;
 using MatematikQuiz.Web.Security;
 using MatematikQuiz.Web.Sessions;
 using MatematikQuiz.Web.Settings;
