@@ -1,7 +1,7 @@
 using MatematikQuiz.Platform;
 using MatematikQuiz.Web.Components;
 using MatematikQuiz.Web.Components.Drawing;
-using MatematikQuiz.Web.Logging;
+using MatematikQuiz.Web.Errors;
 using MatematikQuiz.Web.Pictures;
 using MatematikQuiz.Web.Security;
 using MatematikQuiz.Web.Sessions;
@@ -109,25 +109,16 @@ public static class Program
         }
 
         builder.AddSecurity(limits);
-        builder.Services.AddSingleton(TimeProvider.System);
-        builder.Services.AddSingleton<RefusalLog>();
-
         builder.AddSessions(limits, catalog);
         builder.Services.AddKeyedSingleton(OpeningHold.ClockKey, TimeProvider.System);
         builder.Services.AddSingleton(new SceneRendering(limits.Prerender));
 
         configure?.Invoke(builder);
-        if (!builder.Environment.IsDevelopment())
-        {
-            builder.Services.KeepClientFaultsToOneLine();
-        }
+        builder.AddOneLineLogs();
 
         var app = builder.Build();
         app.UseSecurity(limits);
-        if (!app.Environment.IsDevelopment())
-        {
-            app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = ErrorPage.WriteAsync });
-        }
+        app.UseErrorPage();
 
         app.MapStaticAssets();
         app.MapPictures(catalog);

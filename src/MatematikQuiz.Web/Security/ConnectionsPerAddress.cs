@@ -1,5 +1,5 @@
 using System.Net;
-using MatematikQuiz.Web.Logging;
+using MatematikQuiz.Web.Errors;
 using MatematikQuiz.Web.Settings;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Server.Kestrel.Core;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Threading.RateLimiting;
-using MatematikQuiz.Web.Logging;
+using MatematikQuiz.Web.Errors;
 using MatematikQuiz.Web.Settings;
 using Microsoft.AspNetCore.Components.Endpoints;
 using Microsoft.AspNetCore.RateLimiting;

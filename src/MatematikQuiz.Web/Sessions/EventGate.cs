@@ -1,5 +1,5 @@
 using System.Threading.RateLimiting;
-using MatematikQuiz.Web.Logging;
+using MatematikQuiz.Web.Errors;
 using MatematikQuiz.Web.Security;
 using MatematikQuiz.Web.Settings;
 using Microsoft.AspNetCore.SignalR;

@@ -1,4 +1,5 @@
 using MatematikQuiz.Platform;
+using MatematikQuiz.Web.Errors;
 using MatematikQuiz.Web.Settings;
 using Microsoft.AspNetCore.Components.Server.Circuits;
 using Microsoft.AspNetCore.SignalR;
