@@ -1,16 +1,11 @@
 using MatematikQuiz.Platform;
 using MatematikQuiz.Web.Components;
-using MatematikQuiz.Web.Components.Drawing;
 using MatematikQuiz.Web.Errors;
 using MatematikQuiz.Web.Pictures;
 using MatematikQuiz.Web.Security;
 using MatematikQuiz.Web.Sessions;
 using MatematikQuiz.Web.Settings;
-using Microsoft.AspNetCore.Components.Endpoints;
-using Microsoft.AspNetCore.Components.Server.Circuits;
-using Microsoft.AspNetCore.HostFiltering;
-using Microsoft.AspNetCore.Routing;
-using Microsoft.AspNetCore.SignalR;
+using MatematikQuiz.Web.Startup;
 
 namespace MatematikQuiz.Web;
 
@@ -69,77 +64,24 @@ public static class Program
         ArgumentNullException.ThrowIfNull(loadScenes);
         ArgumentNullException.ThrowIfNull(errors);
 
-        if (HostStart.LoadCatalog(loadScenes, errors) is not { } catalog)
+        if (HostStart.LoadCatalog(loadScenes, errors) is not { } catalog
+            || HostStart.CreateBuilder(args, errors) is not { } builder
+            || builder.AddHostSettings(errors) is not { } settings)
         {
             return null;
         }
 
-        var builder = HostStart.CreateBuilder(
-            new WebApplicationOptions
-            {
-                Args = args,
-                // Named so that the static web assets of this project are found when a test host builds the
-                // app in-process (the entry assembly is then the test runner).
-                ApplicationName = typeof(Program).Assembly.GetName().Name,
-            },
-            errors);
-        if (builder is null)
-        {
-            return null;
-        }
-
-        // A start that fails is reported once, by Run, not also in the log with its stack trace.
-        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
-
-        // Serves wwwroot and the framework's scripts from the build output too (dotnet run in any
-        // environment, a test host); a published app has no such manifest and is not affected.
-        builder.WebHost.UseStaticWebAssets();
-
-        if (!HasConfiguredUrls(builder.Configuration))
-        {
-            // Loopback only unless the user asks for other addresses (--urls, ASPNETCORE_URLS, Kestrel
-            // endpoints). Set here rather than in appsettings.json or the launch profile, both of which
-            // would win over ASPNETCORE_URLS.
-            builder.WebHost.UseUrls(DefaultUrl);
-        }
-
-        if (builder.AddHostSettings(errors) is not { } limits)
-        {
-            return null;
-        }
-
-        builder.AddSecurity(limits);
-        builder.AddSessions(limits, catalog);
-        builder.Services.AddKeyedSingleton(OpeningHold.ClockKey, TimeProvider.System);
-        builder.Services.AddSingleton(new SceneRendering(limits.Prerender));
-
+        builder.AddSecurity(settings);
+        builder.AddSessions(settings, catalog);
+        builder.AddScenePage(settings);
         configure?.Invoke(builder);
         builder.AddOneLineLogs();
 
         var app = builder.Build();
-        app.UseSecurity(limits);
+        app.UseSecurity(settings);
         app.UseErrorPage();
-
-        app.MapStaticAssets();
         app.MapPictures(catalog);
-        app.MapRazorComponents<App>()
-            // The host's own policy (ResponseHeaders) forbids framing, with the rest of what the page may load.
-            .AddInteractiveServerRenderMode(options => options.ContentSecurityFrameAncestorsPolicy = null)
-            // An uptime check asks with HEAD; the page answers it as it answers GET, without the body.
-            .Add(endpoint =>
-            {
-                if (endpoint.Metadata.OfType<ComponentTypeMetadata>().Any())
-                {
-                    endpoint.Metadata.Add(new HttpMethodMetadata([HttpMethods.Get, HttpMethods.Head, HttpMethods.Post]));
-                }
-            });
-
+        app.MapScenePage();
         return app;
     }
-
-    private static bool HasConfiguredUrls(ConfigurationManager configuration) =>
-        !string.IsNullOrWhiteSpace(configuration["urls"])
-        || !string.IsNullOrWhiteSpace(configuration["http_ports"])
-        || !string.IsNullOrWhiteSpace(configuration["https_ports"])
-        || configuration.GetSection("Kestrel:Endpoints").Exists();
 }

@@ -1,7 +1,7 @@
 using Microsoft.AspNetCore.Components;
 using Microsoft.AspNetCore.Components.Web;
 
-namespace MatematikQuiz.Web;
+namespace MatematikQuiz.Web.Components;
 
 /// <summary>
 /// How the page's scene is rendered. By default it is prerendered: the start scene is drawn into the page's
