@@ -1,4 +1,4 @@
-using MatematikQuiz.Web.Components.Drawing;
+using MatematikQuiz.Web.Components.Pages;
 using MatematikQuiz.Web.Settings;
 using Microsoft.AspNetCore.Components.Endpoints;
 using Microsoft.AspNetCore.Routing;
