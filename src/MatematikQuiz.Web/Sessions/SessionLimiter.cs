@@ -10,7 +10,7 @@ namespace MatematikQuiz.Web.Sessions;
 /// </summary>
 internal sealed class SessionLimiter(HostSettings limits)
 {
-    /// <summary>The reason sent to a browser whose session is refused; the page's start script looks for it.</summary>
+    /// <summary>The reason sent to a browser whose session is refused; the full-server notice is given it to look for.</summary>
     public const string Refusal = "sessions-full";
 
     private readonly Lock _lock = new();

@@ -1,21 +1,5 @@
-// Starts the framework, which the page loads with autostart="false", with the reconnect notice's retry policy. A session
-// the server refuses because it is full shows the Turkish notice instead of a page that never loads; its
-// button loads the page again. A session that is not up in time says so, with a button that loads the page
-// again.
-const fullNotice = document.getElementById("sunucu-dolu");
-document.getElementById("sunucu-dolu-yeniden").addEventListener("click", () => location.reload());
-// Only its button closes it (closedby="none", and this for the browsers that do not know that).
-fullNotice.addEventListener("cancel", event => event.preventDefault());
-
-// The refusal rejects the circuit's start inside the framework, which hands it on to no caller.
-window.addEventListener("unhandledrejection", event => {
-    if (String(event.reason?.message ?? event.reason).includes("sessions-full")) {
-        event.preventDefault();
-        if (!fullNotice.open) {
-            fullNotice.showModal();
-        }
-    }
-});
+// Starts the framework, which the page loads with autostart="false", with the reconnect notice's retry policy. A
+// session that is not up in time says so, with a button that loads the page again.
 
 // From the first paint the page says that it is connecting, until the session draws the scene live (app.css).
 const connectingBound = 10_000;
@@ -25,7 +9,7 @@ const connectAgain = document.getElementById("baglanti-yeniden");
 connectAgain.addEventListener("click", () => location.reload());
 setTimeout(() => {
     // The framework's script never came, or the server never answered the circuit.
-    if (!document.querySelector(".app > .scene:not([data-connecting])") && !fullNotice.open) {
+    if (!document.querySelector(".app > .scene:not([data-connecting])") && !document.getElementById("sunucu-dolu").open) {
         connecting.textContent = "Bağlantı kurulamadı.";
         connectAgain.hidden = false;
     }
