@@ -1,4 +1,4 @@
-using MatematikQuiz.Web.Components.Drawing;
+using MatematikQuiz.Web.Components.Pages;
 using Microsoft.Playwright;
 using static Microsoft.Playwright.Assertions;
 

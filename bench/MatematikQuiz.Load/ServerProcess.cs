@@ -38,7 +38,7 @@ internal sealed class ServerProcess : IAsyncDisposable
         start.ArgumentList.Add("serve");
         start.ArgumentList.Add("--retention");
         start.ArgumentList.Add(((int)retention.TotalSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        start.ArgumentList.Add("--" + Web.SceneRendering.PrerenderKey);
+        start.ArgumentList.Add("--" + Web.Settings.HostSettings.PrerenderKey);
         start.ArgumentList.Add(prerender ? "true" : "false");
 
         var process = Process.Start(start) ?? throw new InvalidOperationException("The load server did not start.");

@@ -1,14 +1,11 @@
 using MatematikQuiz.Platform;
 using MatematikQuiz.Web.Components;
-using MatematikQuiz.Web.Components.Drawing;
-using MatematikQuiz.Web.Logging;
+using MatematikQuiz.Web.Errors;
+using MatematikQuiz.Web.Pictures;
 using MatematikQuiz.Web.Security;
 using MatematikQuiz.Web.Sessions;
-using Microsoft.AspNetCore.Components.Endpoints;
-using Microsoft.AspNetCore.Components.Server.Circuits;
-using Microsoft.AspNetCore.HostFiltering;
-using Microsoft.AspNetCore.Routing;
-using Microsoft.AspNetCore.SignalR;
+using MatematikQuiz.Web.Settings;
+using MatematikQuiz.Web.Startup;
 
 namespace MatematikQuiz.Web;
 
@@ -67,163 +64,24 @@ public static class Program
         ArgumentNullException.ThrowIfNull(loadScenes);
         ArgumentNullException.ThrowIfNull(errors);
 
-        if (HostStart.LoadCatalog(loadScenes, errors) is not { } catalog)
+        if (HostStart.LoadCatalog(loadScenes, errors) is not { } catalog
+            || HostStart.CreateBuilder(args, errors) is not { } builder
+            || builder.AddHostSettings(errors) is not { } settings)
         {
             return null;
         }
 
-        var builder = HostStart.CreateBuilder(
-            new WebApplicationOptions
-            {
-                Args = args,
-                // Named so that the static web assets of this project are found when a test host builds the
-                // app in-process (the entry assembly is then the test runner).
-                ApplicationName = typeof(Program).Assembly.GetName().Name,
-            },
-            errors);
-        if (builder is null)
-        {
-            return null;
-        }
-
-        // A start that fails is reported once, by Run, not also in the log with its stack trace.
-        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
-
-        // Serves wwwroot and the framework's scripts from the build output too (dotnet run in any
-        // environment, a test host); a published app has no such manifest and is not affected.
-        builder.WebHost.UseStaticWebAssets();
-
-        if (!HasConfiguredUrls(builder.Configuration))
-        {
-            // Loopback only unless the user asks for other addresses (--urls, ASPNETCORE_URLS, Kestrel
-            // endpoints). Set here rather than in appsettings.json or the launch profile, both of which
-            // would win over ASPNETCORE_URLS.
-            builder.WebHost.UseUrls(DefaultUrl);
-        }
-
-        var settingProblems = new List<string>();
-        var limits = HostLimits.Read(builder.Configuration, settingProblems);
-        var proxies = HostLimits.ReadProxies(builder.Configuration, settingProblems);
-        if (settingProblems.Count > 0)
-        {
-            errors.WriteLine("The host's settings have problems; the host does not start.");
-            settingProblems.ForEach(errors.WriteLine);
-            return null;
-        }
-
-        builder.WebHost.ConfigureKestrel(options =>
-        {
-            options.AddServerHeader = false;
-            // Both below the process's file descriptor limit, so that the host refuses a connection before the
-            // system does; a refused connection costs the host nothing.
-            options.Limits.MaxConcurrentConnections = limits.Connections;
-            options.Limits.MaxConcurrentUpgradedConnections = limits.UpgradedConnections;
-            new ConnectionsPerAddress(limits.ConnectionsPerAddress, proxies).ApplyTo(options);
-        });
-        builder.Services.AddSingleton(limits);
-        builder.Services.AddSingleton(TimeProvider.System);
-        builder.Services.AddSingleton<RefusalLog>();
-        builder.Services.AddSingleton<SessionLimiter>();
-        builder.Services.AddSingleton<SessionGate>();
-        builder.Services.AddSingleton<EventGate>();
-        builder.Services.AddScoped<CircuitHandler, SessionSlot>();
-        builder.Services.AddRequestRates(limits);
-
-        // A request without a Host header names no site: 400 before anything reads its address.
-        builder.Services.Configure<HostFilteringOptions>(options => options.AllowEmptyHosts = false);
-
-        builder.Services.AddSingleton(catalog);
-        builder.Services.AddScoped<SimulatedAdvertising>();
-        builder.Services.AddScoped(CreateEngine);
-        builder.Services.AddKeyedSingleton(OpeningHold.ClockKey, TimeProvider.System);
-        builder.Services.AddSingleton(new SceneRendering(builder.Configuration.GetValue(SceneRendering.PrerenderKey, true)));
-
-        builder.Services.AddRazorComponents()
-            .AddInteractiveServerComponents(options =>
-            {
-                // A student who switches to another app or loses the phone signal for a few minutes comes
-                // back to the question they were on; a circuit holds little more than one scene.
-                options.DisconnectedCircuitRetentionPeriod = TimeSpan.FromMinutes(10);
-
-                // Bounds the memory held for students who never come back (each circuit is small).
-                options.DisconnectedCircuitMaxRetained = 500;
-
-                // No component of the app keeps state for a circuit to be resumed from: a resumed circuit would
-                // start at the topic menu like a reloaded page, so nothing is kept for expired circuits (by
-                // default each would be held for two hours).
-                options.PersistedCircuitInMemoryMaxRetained = 0;
-
-                // The host only asks the browser to move focus; a browser that does not answer that in
-                // ten seconds is gone, and the circuit should not wait the default minute for it.
-                options.JSInteropDefaultCallTimeout = TimeSpan.FromSeconds(10);
-            })
-            .AddHubOptions(options =>
-            {
-                // The browser sends only clicks and short acknowledgements; a larger message is not ours.
-                options.MaximumReceiveMessageSize = 16 * 1024;
-
-                // A connection holds one circuit, and a new circuit takes a slot of its client address and of
-                // the host, or is refused; a circuit's events are bounded.
-                options.AddFilter<SessionGate>();
-                options.AddFilter<EventGate>();
-            });
-
+        builder.AddSecurity(settings);
+        builder.AddSessions(settings, catalog);
+        builder.AddScenePage(settings);
         configure?.Invoke(builder);
-        if (!builder.Environment.IsDevelopment())
-        {
-            builder.Services.KeepClientFaultsToOneLine();
-        }
+        builder.AddOneLineLogs();
 
         var app = builder.Build();
-
-        if (proxies is not null)
-        {
-            // Only behind a proxy that the settings name: otherwise any client could claim any address.
-            app.UseForwardedHeaders(proxies);
-        }
-
-        app.UseResponseHeaders();
-        if (!app.Environment.IsDevelopment())
-        {
-            app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = ErrorPage.WriteAsync });
-        }
-
-        // After the forwarded headers: the rate is counted by the client address the host trusts.
-        app.UseRateLimiter();
-
-        app.UseCircuitOriginCheck();
-        app.UseAntiforgery();
-        app.MapStaticAssets();
+        app.UseSecurity(settings);
+        app.UseErrorPage();
         app.MapPictures(catalog);
-        app.MapRazorComponents<App>()
-            // The host's own policy (ResponseHeaders) forbids framing, with the rest of what the page may load.
-            .AddInteractiveServerRenderMode(options => options.ContentSecurityFrameAncestorsPolicy = null)
-            // An uptime check asks with HEAD; the page answers it as it answers GET, without the body.
-            .Add(endpoint =>
-            {
-                if (endpoint.Metadata.OfType<ComponentTypeMetadata>().Any())
-                {
-                    endpoint.Metadata.Add(new HttpMethodMetadata([HttpMethods.Get, HttpMethods.Head, HttpMethods.Post]));
-                }
-            });
-
+        app.MapScenePage();
         return app;
-    }
-
-    private static bool HasConfiguredUrls(ConfigurationManager configuration) =>
-        !string.IsNullOrWhiteSpace(configuration["urls"])
-        || !string.IsNullOrWhiteSpace(configuration["http_ports"])
-        || !string.IsNullOrWhiteSpace(configuration["https_ports"])
-        || configuration.GetSection("Kestrel:Endpoints").Exists();
-
-    private static SceneEngine CreateEngine(IServiceProvider services)
-    {
-        var engine = new SceneEngine(services.GetRequiredService<SceneCatalog>(), services.GetRequiredService<SimulatedAdvertising>());
-        var logger = services.GetRequiredService<ILogger<SceneEngine>>();
-        engine.PlatformError += error => PlatformErrorLog.Write(logger, error);
-
-        // Every engine starts on the start scene: a circuit's, and the one a prerendered page is drawn from.
-        engine.Start();
-        return engine;
     }
 }

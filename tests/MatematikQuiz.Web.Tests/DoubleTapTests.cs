@@ -1,5 +1,5 @@
 using MatematikQuiz.Platform;
-using MatematikQuiz.Web.Components.Drawing;
+using MatematikQuiz.Web.Components.Pages;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 using Microsoft.Playwright;

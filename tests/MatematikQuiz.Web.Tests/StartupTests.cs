@@ -62,6 +62,7 @@ public sealed class StartupTests
     [Theory]
     [InlineData("--Limits:Sessions=0", "Limits:Sessions: \"0\" is not a whole number above zero.")]
     [InlineData("--ForwardedHeaders:KnownProxies:0=proxy", "ForwardedHeaders:KnownProxies: \"proxy\" is not an IP address.")]
+    [InlineData("--Prerender=maybe", "Prerender: \"maybe\" is not true or false.")]
     public void A_setting_out_of_bounds_stops_the_host_with_one_line_naming_it(string setting, string line)
     {
         var errors = new StringWriter();

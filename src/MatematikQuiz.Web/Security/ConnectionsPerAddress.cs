@@ -1,7 +1,7 @@
 using System.Net;
-using MatematikQuiz.Web.Logging;
+using MatematikQuiz.Web.Errors;
+using MatematikQuiz.Web.Settings;
 using Microsoft.AspNetCore.Connections;
-using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 
 namespace MatematikQuiz.Web.Security;
@@ -11,7 +11,7 @@ namespace MatematikQuiz.Web.Security;
 /// included) cannot take the connections of everyone else; a connection beyond it is closed at once. A known
 /// proxy is not bounded: every student behind it shares its address, and the proxy bounds its own clients.
 /// </summary>
-internal sealed class ConnectionsPerAddress(int limit, ForwardedHeadersOptions? proxies)
+internal sealed class ConnectionsPerAddress(HostSettings settings)
 {
     /// <summary>The reason logged when a connection is refused.</summary>
     public const string RefusalKind = "a connection beyond an address's open connections";
@@ -54,21 +54,21 @@ internal sealed class ConnectionsPerAddress(int limit, ForwardedHeadersOptions? 
 
     private bool IsProxy(IPAddress peer)
     {
-        if (proxies is null)
+        if (!settings.HasProxies)
         {
             return false;
         }
 
         var address = ClientAddress.Normalize(peer);
-        return proxies.KnownProxies.Any(proxy => ClientAddress.Normalize(proxy).Equals(address))
-            || proxies.KnownIPNetworks.Any(network => network.Contains(address) || network.Contains(peer));
+        return settings.KnownProxies.Any(proxy => ClientAddress.Normalize(proxy).Equals(address))
+            || settings.KnownNetworks.Any(network => network.Contains(address) || network.Contains(peer));
     }
 
     private bool TryOpen(IPAddress address)
     {
         lock (_lock)
         {
-            if (_open[address] >= limit)
+            if (_open[address] >= settings.ConnectionsPerAddress)
             {
                 return false;
             }

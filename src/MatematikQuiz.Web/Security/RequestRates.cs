@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Net;
 using System.Threading.RateLimiting;
-using MatematikQuiz.Web.Logging;
+using MatematikQuiz.Web.Errors;
+using MatematikQuiz.Web.Settings;
 using Microsoft.AspNetCore.Components.Endpoints;
 using Microsoft.AspNetCore.RateLimiting;
 
@@ -18,7 +19,7 @@ internal static class RequestRates
     /// <summary>The reason logged when requests are refused.</summary>
     public const string RefusalKind = "requests beyond an address's rate";
 
-    public static IServiceCollection AddRequestRates(this IServiceCollection services, HostLimits limits)
+    public static IServiceCollection AddRequestRates(this IServiceCollection services, HostSettings limits)
     {
         var options = TokenBuckets.PerSecond(limits.RequestsPerSecondPerAddress, limits.RequestBurstPerAddress);
 

@@ -1,6 +1,7 @@
 using System.Threading.RateLimiting;
-using MatematikQuiz.Web.Logging;
+using MatematikQuiz.Web.Errors;
 using MatematikQuiz.Web.Security;
+using MatematikQuiz.Web.Settings;
 using Microsoft.AspNetCore.SignalR;
 
 namespace MatematikQuiz.Web.Sessions;
@@ -19,7 +20,7 @@ internal sealed class EventGate : IHubFilter, IDisposable
     private readonly PartitionedRateLimiter<object> _buckets;
     private readonly RefusalLog _refusals;
 
-    public EventGate(HostLimits limits, RefusalLog refusals)
+    public EventGate(HostSettings limits, RefusalLog refusals)
     {
         ArgumentNullException.ThrowIfNull(limits);
         _refusals = refusals;

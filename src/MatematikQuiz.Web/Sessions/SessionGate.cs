@@ -1,4 +1,4 @@
-using MatematikQuiz.Web.Logging;
+using MatematikQuiz.Web.Errors;
 using Microsoft.AspNetCore.SignalR;
 
 namespace MatematikQuiz.Web.Sessions;

@@ -1,4 +1,5 @@
 using MatematikQuiz.Platform;
+using MatematikQuiz.Web.Pictures;
 using Microsoft.AspNetCore.Components;
 using Microsoft.AspNetCore.Components.Web;
 

@@ -56,7 +56,7 @@ public sealed partial class SceneScreen
             if (firstRender)
             {
                 // The module also listens for Escape on the whole page.
-                _module = await JS.InvokeAsync<IJSObjectReference>("import", "./" + Assets["scene.js"]);
+                _module = await JS.InvokeAsync<IJSObjectReference>("import", "./" + Assets["Components/Pages/SceneScreen.razor.js"]);
             }
 
             if (_focus.Take() is { } target && _module is not null)

@@ -1,4 +1,4 @@
-namespace MatematikQuiz.Web;
+namespace MatematikQuiz.Web.Security;
 
 /// <summary>The security headers every response of the host carries.</summary>
 internal static class ResponseHeaders

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 
-namespace MatematikQuiz.Web.Logging;
+namespace MatematikQuiz.Web.Errors;
 
 /// <summary>
 /// Writes the refusals the host makes on purpose (a full server, a flood) as single lines without a stack

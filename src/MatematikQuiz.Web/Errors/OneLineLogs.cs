@@ -1,4 +1,4 @@
-namespace MatematikQuiz.Web.Logging;
+namespace MatematikQuiz.Web.Errors;
 
 /// <summary>
 /// Keeps the framework's entries about what clients send (forged or broken circuit messages, hub calls, bad

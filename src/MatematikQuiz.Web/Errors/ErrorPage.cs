@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace MatematikQuiz.Web;
+namespace MatematikQuiz.Web.Errors;
 
 /// <summary>The plain page a student sees when a request fails on the server: no detail of the fault.</summary>
 internal static class ErrorPage

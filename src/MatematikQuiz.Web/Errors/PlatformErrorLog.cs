@@ -1,6 +1,6 @@
 using MatematikQuiz.Platform;
 
-namespace MatematikQuiz.Web;
+namespace MatematikQuiz.Web.Errors;
 
 /// <summary>Writes the engine's platform errors to the log; the session goes on after each.</summary>
 internal static partial class PlatformErrorLog

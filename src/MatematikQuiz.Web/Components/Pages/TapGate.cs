@@ -1,6 +1,7 @@
 using MatematikQuiz.Platform;
+using MatematikQuiz.Web.Components.Drawing;
 
-namespace MatematikQuiz.Web.Components.Drawing;
+namespace MatematikQuiz.Web.Components.Pages;
 
 /// <summary>
 /// The taps the page cannot make: nothing takes a tap while the advertisement is open, and while cards are

@@ -1,4 +1,4 @@
-namespace MatematikQuiz.Web;
+namespace MatematikQuiz.Web.Security;
 
 /// <summary>Refuses circuit requests (negotiate, connect, disconnect) that a page of another site makes.</summary>
 internal static class CircuitOrigin

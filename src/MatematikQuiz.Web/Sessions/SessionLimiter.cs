@@ -1,15 +1,16 @@
 using System.Net;
 using MatematikQuiz.Web.Security;
+using MatematikQuiz.Web.Settings;
 
-namespace MatematikQuiz.Web;
+namespace MatematikQuiz.Web.Sessions;
 
 /// <summary>
 /// Counts the sessions of each client address and of the whole host. A session holds its slot from the start
 /// of its circuit until the circuit is gone (closed, or dropped after it was kept disconnected).
 /// </summary>
-internal sealed class SessionLimiter(HostLimits limits)
+internal sealed class SessionLimiter(HostSettings limits)
 {
-    /// <summary>The reason sent to a browser whose session is refused; the page's start script looks for it.</summary>
+    /// <summary>The reason sent to a browser whose session is refused; the full-server notice is given it to look for.</summary>
     public const string Refusal = "sessions-full";
 
     private readonly Lock _lock = new();

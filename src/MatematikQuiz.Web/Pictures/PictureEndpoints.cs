@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using MatematikQuiz.Platform;
 using Microsoft.Net.Http.Headers;
 
-namespace MatematikQuiz.Web;
+namespace MatematikQuiz.Web.Pictures;
 
 /// <summary>Serves the SVG pictures that the scenes use, from memory, and nothing else.</summary>
 internal static class PictureEndpoints

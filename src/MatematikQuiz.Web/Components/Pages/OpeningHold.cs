@@ -1,4 +1,4 @@
-namespace MatematikQuiz.Web.Components.Drawing;
+namespace MatematikQuiz.Web.Components.Pages;
 
 /// <summary>
 /// A card or the advertisement that a tap has just opened takes no tap for the double-tap interval: the second

@@ -1,6 +1,7 @@
 using MatematikQuiz.Platform;
+using MatematikQuiz.Web.Components.Drawing;
 
-namespace MatematikQuiz.Web.Components.Drawing;
+namespace MatematikQuiz.Web.Components.Pages;
 
 /// <summary>
 /// Decides where the keyboard focus goes after a tap or a closed advertisement: to the heading of a panel that

@@ -2,7 +2,7 @@ using System.Net.Sockets;
 using MatematikQuiz.Platform;
 using Microsoft.AspNetCore.Connections;
 
-namespace MatematikQuiz.Web;
+namespace MatematikQuiz.Web.Startup;
 
 /// <summary>
 /// The steps of the start that can fail on what the operator gave (the scene folder, the settings, the addresses):
@@ -55,13 +55,23 @@ internal static class HostStart
         return catalog;
     }
 
-    /// <summary>Creates the host's builder, which reads the settings and the content root.</summary>
+    /// <summary>
+    /// Creates the host's builder, which reads the settings and the content root, on loopback unless other
+    /// addresses are configured.
+    /// </summary>
     /// <returns>The builder; null when the content root folder does not exist.</returns>
-    public static WebApplicationBuilder? CreateBuilder(WebApplicationOptions options, TextWriter errors)
+    public static WebApplicationBuilder? CreateBuilder(string[] args, TextWriter errors)
     {
+        WebApplicationBuilder builder;
         try
         {
-            return WebApplication.CreateBuilder(options);
+            builder = WebApplication.CreateBuilder(new WebApplicationOptions
+            {
+                Args = args,
+                // Named so that the static web assets of this project are found when a test host builds the
+                // app in-process (the entry assembly is then the test runner).
+                ApplicationName = typeof(Program).Assembly.GetName().Name,
+            });
         }
         catch (DirectoryNotFoundException)
         {
@@ -69,6 +79,23 @@ internal static class HostStart
             errors.WriteLine($"{DoesNotStart} The content root folder (--contentRoot) does not exist.");
             return null;
         }
+
+        // A start that fails is reported once, by Program.Run, not also in the log with its stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
+
+        // Serves wwwroot and the framework's scripts from the build output too (dotnet run in any
+        // environment, a test host); a published app has no such manifest and is not affected.
+        builder.WebHost.UseStaticWebAssets();
+
+        if (!HasConfiguredUrls(builder.Configuration))
+        {
+            // Loopback only unless the user asks for other addresses (--urls, ASPNETCORE_URLS, Kestrel
+            // endpoints). Set here rather than in appsettings.json or the launch profile, both of which
+            // would win over ASPNETCORE_URLS.
+            builder.WebHost.UseUrls(Program.DefaultUrl);
+        }
+
+        return builder;
     }
 
     /// <summary>Starts the host on its addresses.</summary>
@@ -100,4 +127,10 @@ internal static class HostStart
     }
 
     private static string Addresses(WebApplication app) => app.Configuration["urls"] ?? string.Join(';', app.Urls);
+
+    private static bool HasConfiguredUrls(ConfigurationManager configuration) =>
+        !string.IsNullOrWhiteSpace(configuration["urls"])
+        || !string.IsNullOrWhiteSpace(configuration["http_ports"])
+        || !string.IsNullOrWhiteSpace(configuration["https_ports"])
+        || configuration.GetSection("Kestrel:Endpoints").Exists();
 }

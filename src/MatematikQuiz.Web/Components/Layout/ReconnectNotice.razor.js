@@ -1,5 +1,14 @@
 // Shows the Turkish reconnect notice of the page while the connection to the server is lost, and wires
 // its buttons. The framework puts a state class on the dialog and sends a state-changed event.
+
+// How the framework retries a lost connection (start.js starts it with this): at once, then every five seconds,
+// about a minute in all. Then the notice says the server cannot be reached and offers to try again, instead of
+// retrying on for minutes.
+export const reconnectionOptions = {
+    maxRetries: 12,
+    retryIntervalMilliseconds: previousAttempts => (previousAttempts === 0 ? 0 : 5000),
+};
+
 const notice = document.getElementById("components-reconnect-modal");
 const retryButton = document.getElementById("components-reconnect-button");
 const retryNowButton = document.getElementById("reconnect-now-button");
