@@ -48,7 +48,7 @@ public static class Program
     /// <summary>
     /// Loads the scene catalog and builds the host on it. When the catalog has problems, each problem (the
     /// first 200, then how many more) is written to <paramref name="errors"/> as <c>file:line:column: message</c>
-    /// and no host is built; so too, in one line, when it names no start scene or the content root is missing.
+    /// (<c>file: message</c> for a problem of a whole file) and no host is built; so too, in one line, when it names no start scene or the content root is missing.
     /// </summary>
     /// <param name="args">The command-line arguments (<c>--urls</c> and the other host settings).</param>
     /// <param name="loadScenes">Loads and checks the scene catalog.</param>
