@@ -4,7 +4,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Microsoft.Playwright;
-using static MatematikQuiz.Web.Tests.PageSteps;
+using static MatematikQuiz.Browser.PageSteps;
 using static Microsoft.Playwright.Assertions;
 
 namespace MatematikQuiz.Web.Tests;
@@ -80,7 +80,7 @@ public sealed class FaultTests(WebHostFixture host)
     [InlineData(Forgery.UnknownHandler, false)]
     public async Task A_forged_click_changes_nothing_and_ends_no_session(Forgery forgery, bool reachesHandler)
     {
-        var log = new EngineWarningLog();
+        var log = RecordingLog.EngineWarnings();
         var errors = new StringWriter();
         var app = Program.CreateApp(["--urls", "http://127.0.0.1:0"], () => host.Catalog, errors, builder =>
             builder.Services.AddSingleton<ILoggerProvider>(log)) ?? throw new InvalidOperationException(errors.ToString());

@@ -4,13 +4,16 @@ using MatematikQuiz.Web.Components.Drawing;
 using Microsoft.Playwright;
 using static Microsoft.Playwright.Assertions;
 
-namespace MatematikQuiz.Web.Tests;
+namespace MatematikQuiz.Browser;
 
-/// <summary>The steps the browser tests take on a page: find and click a button, check the question shown.</summary>
+/// <summary>The steps taken on a page: find and click a button, check the question shown, walk a quiz test.</summary>
 public static class PageSteps
 {
     public const string AdLabel = "Reklam";
     public const string AdClose = "Reklamı kapat";
+
+    // How long a walk waits for the page to answer a click: long enough for a server under load.
+    private const float Patience = 30_000;
 
     /// <summary>The simulated advertisement, a dialog over the page.</summary>
     public static ILocator Ad(IPage page) => page.GetByRole(AriaRole.Dialog, new() { Name = AdLabel, Exact = true });
@@ -48,11 +51,51 @@ public static class PageSteps
     /// <summary>From the topic menu, through the topic's test list, to the first question of <paramref name="test"/>.</summary>
     public static async Task OpenTestAsync(IPage page, SceneCatalog catalog, SceneDescription test)
     {
-        var topic = test.Name[..test.Name.IndexOf("Test", StringComparison.Ordinal)];
-        var list = catalog.Scene($"{topic}TestLevel");
-        await ClickAsync(page, catalog.Start().ButtonCalling($"{topic}Test"));
-        await Expect(page).ToHaveTitleAsync(list.OpeningTitle());
-        await ClickAsync(page, list.ButtonCalling(test.Name[..^"Level".Length]));
+        await WalkAsync(page, QuizWalk.Of(catalog, test.Name).ToFirstQuestion);
         await ExpectQuestionAsync(page, test.Question(1));
+    }
+
+    /// <summary>
+    /// Takes the steps of a walk in turn: <paramref name="before"/>, the click (<paramref name="press"/> when
+    /// given, otherwise a click on the step's button once it takes taps), a check that the page shows what
+    /// the step expects, then <paramref name="after"/>.
+    /// </summary>
+    public static async Task WalkAsync(
+        IPage page,
+        IEnumerable<WalkStep> steps,
+        Func<WalkStep, Task>? before = null,
+        Func<WalkStep, Task>? press = null,
+        Func<WalkStep, Task>? after = null)
+    {
+        var ad = Ad(page);
+        foreach (var step in steps)
+        {
+            if (before is not null)
+            {
+                await before(step);
+            }
+
+            await (press is null ? ClickAsync(page, step.Button) : press(step));
+            switch (step.Then)
+            {
+                case Shows.Title:
+                    await Expect(page).ToHaveTitleAsync(step.Expected, new() { Timeout = Patience });
+                    break;
+                case Shows.Text:
+                    await Expect(page.Locator("main")).ToContainTextAsync(step.Expected, new() { Timeout = Patience });
+                    break;
+                case Shows.Ad:
+                    await Expect(ad).ToBeVisibleAsync(new() { Timeout = Patience });
+                    break;
+                case Shows.NoAd:
+                    await Expect(ad).ToHaveCountAsync(0, new() { Timeout = Patience });
+                    break;
+            }
+
+            if (after is not null)
+            {
+                await after(step);
+            }
+        }
     }
 }
