@@ -131,7 +131,7 @@ public sealed class SceneScreenTests(WebHostFixture host)
         await page.GotoAsync("/");
         await OpenAsync(page, Screen.Question);
         var choice = SceneContent.Name(Test.Find("soru1").Children.First(c => c.Calls == operation));
-        var heading = SceneContent.Label(Test.Find(card + "-metin"));
+        var heading = SceneLayout.HeadingLines(SceneContent.Label(Test.Find(card + "-metin"))).Heading;
         var said = page.GetByRole(AriaRole.Status);
 
         for (var opening = 0; opening < 2; opening++)
