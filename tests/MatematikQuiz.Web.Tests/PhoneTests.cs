@@ -60,15 +60,15 @@ public sealed class PhoneTests(WebHostFixture host)
         Summary,
     }
 
-    public static TheoryData<string> QuizTests =>
-        [.. new[] { "Mantik", "Kumeler", "Denklem" }.SelectMany(topic => Enumerable.Range(1, 3).Select(n => $"{topic}Test{n}Level"))];
+    public static TheoryData<string> QuizTests => [.. QuizWalk.TestScenes];
 
     private SceneDescription Menu => host.Catalog.Start();
 
     private SceneDescription Logic1 => host.Catalog.Scene("MantikTest1Level");
 
-    // The walk of the issue: after every "next", the new question's heading has the focus and is in view, and
-    // so is the way on, without any scrolling; the page title says which question it is.
+    // After every "next", the new question's heading has the focus and is in view, and so is the way on,
+    // without any scrolling; the page title says which question it is. Once the advertisement is closed, the
+    // way on has the focus again.
     [Theory]
     [MemberData(nameof(QuizTests))]
     public async Task Each_next_question_comes_into_view_with_its_heading_focused_its_title_and_the_way_on_in_view(string sceneName)
@@ -79,23 +79,23 @@ public sealed class PhoneTests(WebHostFixture host)
         await page.GotoAsync("/");
         await OpenTestAsync(page, host.Catalog, test);
 
-        for (var n = 1; n < 15; n++)
+        var toTheLastQuestion = QuizWalk.Of(host.Catalog, sceneName).ThroughTheTest.TakeWhile(step => step.Question is > 0 and < 15);
+        await WalkAsync(page, toTheLastQuestion, after: async step =>
         {
-            var question = test.Question(n);
-            await ClickAsync(page, question.Next);
-            if (n % 2 == 0)
+            if (step.Then == Shows.NoAd)
             {
-                await ClickAsync(page, AdClose);
-                await Expect(Button(page, question.Next)).ToBeFocusedAsync();
-                await ClickAsync(page, question.Next);
+                await Expect(Button(page, test.Question(step.Question).Next)).ToBeFocusedAsync();
             }
-
-            var heading = page.GetByRole(AriaRole.Heading, new() { Name = $"Soru {n + 1} / 15", Exact = true, Level = 2 });
-            await Expect(heading).ToBeFocusedAsync();
-            await Expect(page).ToHaveTitleAsync($"Soru {n + 1} / 15 – {test.Title}");
-            await Expect(heading).ToBeInViewportAsync(new() { Ratio = 1 });
-            await Expect(Button(page, test.Question(n + 1).Next)).ToBeInViewportAsync(new() { Ratio = 1 });
-        }
+            else if (step.Then == Shows.Text)
+            {
+                var n = step.Question + 1;
+                var heading = page.GetByRole(AriaRole.Heading, new() { Name = $"Soru {n} / 15", Exact = true, Level = 2 });
+                await Expect(heading).ToBeFocusedAsync();
+                await Expect(page).ToHaveTitleAsync($"Soru {n} / 15 – {test.Title}");
+                await Expect(heading).ToBeInViewportAsync(new() { Ratio = 1 });
+                await Expect(Button(page, test.Question(n).Next)).ToBeInViewportAsync(new() { Ratio = 1 });
+            }
+        });
     }
 
     [Fact]
