@@ -38,9 +38,7 @@ public sealed class DoubleTapTests(WebHostFixture host)
         await using var context = page.Context;
         var socket = await BlazorSocket.RouteAsync(page);
         await page.GotoAsync(app.Urls.Single());
-        var menu = host.Catalog.Start();
-        await ClickAsync(page, menu.ButtonCalling("MantikTest"));
-        await ClickAsync(page, host.Catalog.Scene("MantikTestLevel").ButtonCalling("MantikTest1"));
+        await WalkAsync(page, QuizWalk.Of(host.Catalog, Test.Name).ToFirstQuestion);
         var question = Test.Question(opened == Opened.Advertisement ? 2 : 1);
         if (opened == Opened.Advertisement)
         {

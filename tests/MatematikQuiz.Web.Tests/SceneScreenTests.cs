@@ -35,10 +35,7 @@ public sealed class SceneScreenTests(WebHostFixture host)
     {
         var page = await host.NewPageAsync();
         await page.GotoAsync("/");
-        await ClickAsync(page, Menu.ButtonCalling("MantikTest"));
-        await Expect(page).ToHaveTitleAsync(List.OpeningTitle());
-        await ClickAsync(page, List.ButtonCalling("MantikTest1"));
-        await Expect(page).ToHaveTitleAsync(Test.OpeningTitle());
+        await WalkAsync(page, QuizWalk.Of(host.Catalog, LogicTest).ToFirstQuestion);
 
         var q1 = Test.Question(1);
         await ExpectQuestionAsync(page, q1);
@@ -161,21 +158,18 @@ public sealed class SceneScreenTests(WebHostFixture host)
     private async Task OpenAsync(IPage page, Screen screen)
     {
         await Expect(page).ToHaveTitleAsync(Menu.OpeningTitle());
-        if (screen == Screen.Menu)
+        switch (screen)
         {
-            return;
+            case Screen.Menu:
+                return;
+            case Screen.List:
+                await ClickAsync(page, Menu.ButtonCalling("MantikTest"));
+                await Expect(page).ToHaveTitleAsync(List.OpeningTitle());
+                return;
         }
 
-        await ClickAsync(page, Menu.ButtonCalling("MantikTest"));
-        await Expect(page).ToHaveTitleAsync(List.OpeningTitle());
-        if (screen == Screen.List)
-        {
-            return;
-        }
-
-        await ClickAsync(page, List.ButtonCalling("MantikTest1"));
+        await OpenTestAsync(page, host.Catalog, Test);
         var q1 = Test.Question(1);
-        await ExpectQuestionAsync(page, q1);
         switch (screen)
         {
             case Screen.WrongAnswer:
