@@ -6,6 +6,18 @@ using static Microsoft.Playwright.Assertions;
 
 namespace MatematikQuiz.Browser;
 
+/// <summary>A screen the browser tests open from the topic menu.</summary>
+public enum Screen
+{
+    Menu,
+    List,
+    Question,
+    AnswerPanel,
+    Solution,
+    Advertisement,
+    Summary,
+}
+
 /// <summary>The steps taken on a page: find and click a button, check the question shown, walk a quiz test.</summary>
 public static class PageSteps
 {
@@ -14,6 +26,9 @@ public static class PageSteps
 
     // How long a walk waits for the page to answer a click: long enough for a server under load.
     private const float Patience = 30_000;
+
+    // The test the screens of a quiz test are opened in.
+    private const string LogicTest = "MantikTest1Level";
 
     /// <summary>The simulated advertisement, a dialog over the page.</summary>
     public static ILocator Ad(IPage page) => page.GetByRole(AriaRole.Dialog, new() { Name = AdLabel, Exact = true });
@@ -96,6 +111,50 @@ public static class PageSteps
             {
                 await after(step);
             }
+        }
+    }
+
+    /// <summary>From the topic menu to <paramref name="screen"/>: of the first Logic test, or of the first Triangles summary.</summary>
+    public static async Task StepsToAsync(IPage page, SceneCatalog catalog, Screen screen)
+    {
+        var menu = catalog.Start();
+        await Expect(page).ToHaveTitleAsync(menu.OpeningTitle());
+        switch (screen)
+        {
+            case Screen.Menu:
+                return;
+            case Screen.List:
+                await ClickAsync(page, menu.ButtonCalling("MantikTest"));
+                await Expect(page).ToHaveTitleAsync(catalog.Scene("MantikTestLevel").OpeningTitle());
+                return;
+            case Screen.Summary:
+                await ClickAsync(page, menu.ButtonCalling("UcgenTest"));
+                await ClickAsync(page, catalog.Scene("UcgenlerTestLevel").ButtonCalling("UcgenlerTest1"));
+                await Expect(page).ToHaveTitleAsync("Üçgenler – Konu özeti 1");
+                return;
+        }
+
+        var logic1 = catalog.Scene(LogicTest);
+        await OpenTestAsync(page, catalog, logic1);
+        var q1 = logic1.Question(1);
+        switch (screen)
+        {
+            case Screen.AnswerPanel:
+                await ClickAsync(page, q1.WrongChoice);
+                await Expect(page.GetByRole(AriaRole.Dialog)).ToBeVisibleAsync();
+                await ExpectTakingTapsAsync(page);
+                break;
+            case Screen.Solution:
+                await ClickAsync(page, SceneContent.Name(logic1.Find("soru1-cozum")));
+                await Expect(page.GetByRole(AriaRole.Heading, new() { Name = "Soru 1 – Çözüm", Exact = true })).ToBeFocusedAsync();
+                break;
+            case Screen.Advertisement:
+                await ClickAsync(page, q1.Next);
+                await ExpectQuestionAsync(page, logic1.Question(2));
+                await ClickAsync(page, logic1.Question(2).Next);
+                await Expect(Ad(page)).ToBeVisibleAsync();
+                await ExpectTakingTapsAsync(page);
+                break;
         }
     }
 }

@@ -49,20 +49,7 @@ public sealed class PhoneTests(WebHostFixture host)
         }
         """;
 
-    public enum Screen
-    {
-        Menu,
-        List,
-        Question,
-        AnswerPanel,
-        Solution,
-        Advertisement,
-        Summary,
-    }
-
     public static TheoryData<string> QuizTests => [.. QuizWalk.TestScenes];
-
-    private SceneDescription Menu => host.Catalog.Start();
 
     private SceneDescription Logic1 => host.Catalog.Scene("MantikTest1Level");
 
@@ -125,7 +112,7 @@ public sealed class PhoneTests(WebHostFixture host)
         await Expect(page.GetByRole(AriaRole.Heading, new() { Level = 2 })).ToHaveTextAsync(["Bir konu seç"]);
         await Expect(page).ToHaveTitleAsync("Bir konu seç – Matematik Testleri");
 
-        await StepsToAsync(page, Screen.Summary);
+        await StepsToAsync(page, host.Catalog, Screen.Summary);
         await Expect(page.GetByRole(AriaRole.Heading, new() { Level = 2 })).ToHaveTextAsync(["Üçgenler – Konu özeti 1"]);
         await Expect(page.GetByRole(AriaRole.Heading, new() { Level = 3 }))
             .ToHaveTextAsync(["Üçgenin elemanları", "Kısa özet", "Bu özetin konusu: iç açıların toplamı"]);
@@ -245,49 +232,8 @@ public sealed class PhoneTests(WebHostFixture host)
     {
         var page = await host.NewPageAsync(Width, Height);
         await page.GotoAsync("/");
-        await StepsToAsync(page, screen);
+        await StepsToAsync(page, host.Catalog, screen);
         return page;
-    }
-
-    private async Task StepsToAsync(IPage page, Screen screen)
-    {
-        await Expect(page).ToHaveTitleAsync(Menu.OpeningTitle());
-        switch (screen)
-        {
-            case Screen.Menu:
-                return;
-            case Screen.List:
-                await ClickAsync(page, Menu.ButtonCalling("MantikTest"));
-                await Expect(page).ToHaveTitleAsync(host.Catalog.Scene("MantikTestLevel").OpeningTitle());
-                return;
-            case Screen.Summary:
-                await ClickAsync(page, Menu.ButtonCalling("UcgenTest"));
-                await ClickAsync(page, host.Catalog.Scene("UcgenlerTestLevel").ButtonCalling("UcgenlerTest1"));
-                await Expect(page).ToHaveTitleAsync("Üçgenler – Konu özeti 1");
-                return;
-        }
-
-        await OpenTestAsync(page, host.Catalog, Logic1);
-        var q1 = Logic1.Question(1);
-        switch (screen)
-        {
-            case Screen.AnswerPanel:
-                await ClickAsync(page, q1.WrongChoice);
-                await Expect(page.GetByRole(AriaRole.Dialog)).ToBeVisibleAsync();
-                await ExpectTakingTapsAsync(page);
-                break;
-            case Screen.Solution:
-                await ClickAsync(page, SceneContent.Name(Logic1.Find("soru1-cozum")));
-                await Expect(page.GetByRole(AriaRole.Heading, new() { Name = "Soru 1 – Çözüm", Exact = true })).ToBeFocusedAsync();
-                break;
-            case Screen.Advertisement:
-                await ClickAsync(page, q1.Next);
-                await ExpectQuestionAsync(page, Logic1.Question(2));
-                await ClickAsync(page, Logic1.Question(2).Next);
-                await Expect(Ad(page)).ToBeVisibleAsync();
-                await ExpectTakingTapsAsync(page);
-                break;
-        }
     }
 
     private sealed class ButtonEdge

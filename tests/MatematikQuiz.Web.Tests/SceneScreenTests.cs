@@ -89,13 +89,13 @@ public sealed class SceneScreenTests(WebHostFixture host)
     [InlineData(Screen.Menu)]
     [InlineData(Screen.List)]
     [InlineData(Screen.Question)]
-    [InlineData(Screen.WrongAnswer)]
+    [InlineData(Screen.AnswerPanel)]
     [InlineData(Screen.Advertisement)]
     public async Task A_phone_screen_of_360_by_640_needs_no_sideways_scrolling_and_has_big_tap_targets(Screen screen)
     {
         var page = await host.NewPageAsync(360, 640);
         await page.GotoAsync("/");
-        await OpenAsync(page, screen);
+        await StepsToAsync(page, host.Catalog, screen);
 
         Assert.True(await page.EvaluateAsync<int>("document.scrollingElement.scrollWidth") <= 360, "the page scrolls sideways");
         var buttons = await page.GetByRole(AriaRole.Button).AllAsync();
@@ -126,7 +126,7 @@ public sealed class SceneScreenTests(WebHostFixture host)
         var page = await host.NewPageAsync(width, height);
         await using var context = page.Context;
         await page.GotoAsync("/");
-        await OpenAsync(page, Screen.Question);
+        await StepsToAsync(page, host.Catalog, Screen.Question);
         var choice = SceneContent.Name(Test.Find("soru1").Children.First(c => c.Calls == operation));
         var heading = SceneLayout.HeadingLines(SceneContent.Label(Test.Find(card + "-metin"))).Heading;
         var said = page.GetByRole(AriaRole.Status);
@@ -142,46 +142,7 @@ public sealed class SceneScreenTests(WebHostFixture host)
         }
     }
 
-    public enum Screen
-    {
-        Menu,
-        List,
-        Question,
-        WrongAnswer,
-        Advertisement,
-    }
-
     private string WrongPanelText => SceneContent.Label(Test.Find("yanlis").Children.First(c => c.Kind == SceneObjectKind.Text));
 
     private string AnswerPanelClose => SceneContent.Name(Test.Find("yanlis").Children.First(c => c.Kind == SceneObjectKind.Button));
-
-    private async Task OpenAsync(IPage page, Screen screen)
-    {
-        await Expect(page).ToHaveTitleAsync(Menu.OpeningTitle());
-        switch (screen)
-        {
-            case Screen.Menu:
-                return;
-            case Screen.List:
-                await ClickAsync(page, Menu.ButtonCalling("MantikTest"));
-                await Expect(page).ToHaveTitleAsync(List.OpeningTitle());
-                return;
-        }
-
-        await OpenTestAsync(page, host.Catalog, Test);
-        var q1 = Test.Question(1);
-        switch (screen)
-        {
-            case Screen.WrongAnswer:
-                await ClickAsync(page, q1.WrongChoice);
-                await Expect(page.GetByRole(AriaRole.Dialog)).ToBeVisibleAsync();
-                break;
-            case Screen.Advertisement:
-                await ClickAsync(page, q1.Next);
-                await ExpectQuestionAsync(page, Test.Question(2));
-                await ClickAsync(page, Test.Question(2).Next);
-                await Expect(page.GetByRole(AriaRole.Dialog, new() { Name = AdLabel, Exact = true })).ToBeVisibleAsync();
-                break;
-        }
-    }
 }
