@@ -122,6 +122,8 @@ public static class PageSteps
         switch (screen)
         {
             case Screen.Menu:
+                // The menu is drawn with the page's HTML and drawn again, its buttons working, once the session is up.
+                await Expect(page.GetByRole(AriaRole.Button).First).ToBeEnabledAsync();
                 return;
             case Screen.List:
                 await ClickAsync(page, menu.ButtonCalling("MantikTest"));
