@@ -1,4 +1,4 @@
-using MatematikQuiz.Web.Components.Pages;
+using MatematikQuiz.Browser;
 using Microsoft.Playwright;
 using static Microsoft.Playwright.Assertions;
 
@@ -22,8 +22,6 @@ internal sealed class BrowserSession : IAsyncDisposable
           observer.observe(document, { subtree: true, childList: true, characterData: true, attributes: true });
         }, true);
         """;
-
-    private static readonly string TakesTaps = $"xpath=//button[not(ancestor::*[@{OpeningHold.HeldAttribute}])]";
 
     private readonly IBrowserContext _context;
 
@@ -60,37 +58,14 @@ internal sealed class BrowserSession : IAsyncDisposable
     /// Clicks through the steps, checking after each one that the page shows what the step expects, and
     /// waiting a reader's pause of about <paramref name="think"/> before each click.
     /// </summary>
-    public async Task WalkAsync(IEnumerable<Step> steps, TimeSpan think = default, Random? pauses = null)
-    {
-        foreach (var step in steps)
+    public Task WalkAsync(IEnumerable<WalkStep> steps, TimeSpan think = default, Random? pauses = null) =>
+        PageSteps.WalkAsync(Page, steps, before: async _ =>
         {
             if (think > TimeSpan.Zero)
             {
                 await Task.Delay(think * (0.5 + (pauses ?? Random.Shared).NextDouble()));
             }
-
-            // A card or the advertisement that has just opened takes no tap for a moment; its button is clicked
-            // once it does.
-            await Page.GetByRole(AriaRole.Button, new() { Name = step.Button, Exact = true }).And(Page.Locator(TakesTaps)).ClickAsync();
-            var ad = Page.GetByRole(AriaRole.Dialog, new() { Name = QuizWalk.AdLabel, Exact = true });
-            var options = new LocatorAssertionsToBeVisibleOptions { Timeout = 30_000 };
-            switch (step.Then)
-            {
-                case Expect.Title:
-                    await Assertions.Expect(Page).ToHaveTitleAsync(step.Expected, new() { Timeout = 30_000 });
-                    break;
-                case Expect.Text:
-                    await Assertions.Expect(Page.Locator("main")).ToContainTextAsync(step.Expected, new() { Timeout = 30_000 });
-                    break;
-                case Expect.Ad:
-                    await Assertions.Expect(ad).ToBeVisibleAsync(options);
-                    break;
-                case Expect.NoAd:
-                    await Assertions.Expect(ad).ToHaveCountAsync(0, new() { Timeout = 30_000 });
-                    break;
-            }
-        }
-    }
+        });
 
     /// <summary>The click latencies the page measured, in milliseconds.</summary>
     public async Task<double[]> LatenciesAsync() => await Page.EvaluateAsync<double[]>("() => window.__clickLatencies");

@@ -1,5 +1,5 @@
 using System.Globalization;
-using MatematikQuiz.Web.Tests;
+using MatematikQuiz.Browser;
 using Microsoft.Playwright;
 using static Microsoft.Playwright.Assertions;
 

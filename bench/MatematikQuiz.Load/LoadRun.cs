@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using MatematikQuiz.Platform;
-using MatematikQuiz.Web.Tests;
+using MatematikQuiz.Browser;
 using Microsoft.Playwright;
 
 namespace MatematikQuiz.Load;

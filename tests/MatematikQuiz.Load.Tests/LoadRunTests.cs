@@ -1,3 +1,4 @@
+using MatematikQuiz.Browser;
 using MatematikQuiz.Load;
 
 namespace MatematikQuiz.Load.Tests;
@@ -32,11 +33,11 @@ public class LoadRunTests
             var steps = walk.ToFirstQuestion.Concat(walk.ThroughTheTest).ToList();
             Assert.Equal(32, steps.Count);
             Assert.Equal(7, walk.AdRequests);
-            Assert.Equal(7, steps.Count(s => s.Then == Expect.Ad));
+            Assert.Equal(7, steps.Count(s => s.Then == Shows.Ad));
             Assert.Equal(catalog.Scenes[walk.List].Title, steps[^1].Expected);
 
             // Each question the walk checks for shows a text of its own, so a page on the wrong question fails.
-            var texts = steps.Where(s => s.Then == Expect.Text).Select(s => s.Expected).ToList();
+            var texts = steps.Where(s => s.Then == Shows.Text).Select(s => s.Expected).ToList();
             Assert.Equal(15, texts.Count);
             Assert.Equal(texts.Count, texts.Distinct(StringComparer.Ordinal).Count());
         });

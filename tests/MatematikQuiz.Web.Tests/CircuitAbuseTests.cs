@@ -79,7 +79,7 @@ public sealed class CircuitAbuseTests(WebHostFixture host)
     [Fact]
     public async Task A_refused_start_is_one_short_log_line_and_its_connection_is_closed()
     {
-        var log = new HostLog();
+        var log = new RecordingLog();
         await using var app = await StartAsync(["--Limits:SessionsPerAddress=1"], log);
         var address = Address(app);
         await using var student = await CircuitClient.OpenAsync(address);
@@ -116,7 +116,7 @@ public sealed class CircuitAbuseTests(WebHostFixture host)
     [InlineData("BeginInvokeDotNetFromJS", null)]
     public async Task A_forged_circuit_message_is_logged_in_one_short_line(string method, string? operations)
     {
-        var log = new HostLog();
+        var log = new RecordingLog();
         await using var app = await StartAsync([], log);
         var address = Address(app);
         await using (var client = await CircuitClient.OpenAsync(address))
@@ -172,10 +172,10 @@ public sealed class CircuitAbuseTests(WebHostFixture host)
 
     private static Uri Address(Microsoft.AspNetCore.Builder.WebApplication app) => new(app.Urls.Single().TrimEnd('/') + "/");
 
-    private static void AssertShortLines(HostLog log) =>
+    private static void AssertShortLines(RecordingLog log) =>
         Assert.All(log.Entries, entry => Assert.True(entry.Length < 400 && !entry.Contains('\n', StringComparison.Ordinal), entry));
 
-    private Task<Microsoft.AspNetCore.Builder.WebApplication> StartAsync(string[] settings, HostLog? log = null) =>
+    private Task<Microsoft.AspNetCore.Builder.WebApplication> StartAsync(string[] settings, RecordingLog? log = null) =>
         host.StartHostAsync(["--environment", "Production", .. settings], builder =>
         {
             builder.Services.Configure<CircuitOptions>(options => options.DisconnectedCircuitRetentionPeriod = TimeSpan.FromSeconds(2));

@@ -3,7 +3,7 @@ using MatematikQuiz.Web.Components.Pages;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 using Microsoft.Playwright;
-using static MatematikQuiz.Web.Tests.PageSteps;
+using static MatematikQuiz.Browser.PageSteps;
 using static Microsoft.Playwright.Assertions;
 
 namespace MatematikQuiz.Web.Tests;
@@ -38,9 +38,7 @@ public sealed class DoubleTapTests(WebHostFixture host)
         await using var context = page.Context;
         var socket = await BlazorSocket.RouteAsync(page);
         await page.GotoAsync(app.Urls.Single());
-        var menu = host.Catalog.Start();
-        await ClickAsync(page, menu.ButtonCalling("MantikTest"));
-        await ClickAsync(page, host.Catalog.Scene("MantikTestLevel").ButtonCalling("MantikTest1"));
+        await WalkAsync(page, QuizWalk.Of(host.Catalog, Test.Name).ToFirstQuestion);
         var question = Test.Question(opened == Opened.Advertisement ? 2 : 1);
         if (opened == Opened.Advertisement)
         {

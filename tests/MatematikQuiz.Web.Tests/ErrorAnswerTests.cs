@@ -15,7 +15,7 @@ public sealed class ErrorAnswerTests(WebHostFixture host)
     [InlineData("Production")]
     public async Task A_request_with_an_empty_Host_is_400_with_no_stack_trace_and_logs_at_most_a_short_line(string environment)
     {
-        var log = new HostLog();
+        var log = new RecordingLog();
         await using var app = await host.StartHostAsync(["--environment", environment], builder => builder.Services.AddSingleton<ILoggerProvider>(log));
         var address = new Uri(app.Urls.Single());
 

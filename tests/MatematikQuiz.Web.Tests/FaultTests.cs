@@ -4,7 +4,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Microsoft.Playwright;
-using static MatematikQuiz.Web.Tests.PageSteps;
+using static MatematikQuiz.Browser.PageSteps;
 using static Microsoft.Playwright.Assertions;
 
 namespace MatematikQuiz.Web.Tests;
@@ -41,7 +41,7 @@ public sealed class FaultTests(WebHostFixture host)
         await using var context = page.Context;
         var socket = await BlazorSocket.RouteAsync(page);
         await page.GotoAsync("/");
-        await OpenTestAsync(page);
+        await OpenTestAsync(page, host.Catalog, Test);
         await ClickAsync(page, Q1.Next);
         await ExpectQuestionAsync(page, Q2);
         await ClickAsync(page, Q2.Next);
@@ -80,7 +80,7 @@ public sealed class FaultTests(WebHostFixture host)
     [InlineData(Forgery.UnknownHandler, false)]
     public async Task A_forged_click_changes_nothing_and_ends_no_session(Forgery forgery, bool reachesHandler)
     {
-        var log = new EngineWarningLog();
+        var log = RecordingLog.EngineWarnings();
         var errors = new StringWriter();
         var app = Program.CreateApp(["--urls", "http://127.0.0.1:0"], () => host.Catalog, errors, builder =>
             builder.Services.AddSingleton<ILoggerProvider>(log)) ?? throw new InvalidOperationException(errors.ToString());
@@ -96,7 +96,7 @@ public sealed class FaultTests(WebHostFixture host)
             await using var context = page.Context;
             var socket = await BlazorSocket.RouteAsync(page);
             await page.GotoAsync(app.Urls.Single());
-            await OpenTestAsync(page);
+            await OpenTestAsync(page, host.Catalog, Test);
             var held = socket.HoldNextEvent();
             await ClickAsync(page, Q1.WrongChoice);
             var click = await held;
@@ -138,7 +138,7 @@ public sealed class FaultTests(WebHostFixture host)
         var page = await host.NewPageAsync();
         await using var context = page.Context;
         await page.GotoAsync("/");
-        await OpenTestAsync(page);
+        await OpenTestAsync(page, host.Catalog, Test);
         var question = cover == Cover.AnswerPanel ? Q1 : Q2;
         if (cover == Cover.AnswerPanel)
         {
@@ -168,12 +168,5 @@ public sealed class FaultTests(WebHostFixture host)
         await Expect(page.Locator("#blazor-error-ui")).ToBeHiddenAsync();
         await ClickAsync(page, question.Next);
         await ExpectQuestionAsync(page, Test.Question(question.Number + 1));
-    }
-
-    private async Task OpenTestAsync(IPage page)
-    {
-        await ClickAsync(page, Menu.ButtonCalling("MantikTest"));
-        await ClickAsync(page, host.Catalog.Scene("MantikTestLevel").ButtonCalling("MantikTest1"));
-        await ExpectQuestionAsync(page, Q1);
     }
 }

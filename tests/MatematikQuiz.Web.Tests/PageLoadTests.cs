@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using MatematikQuiz.Platform;
 using Microsoft.Playwright;
-using static MatematikQuiz.Web.Tests.PageSteps;
+using static MatematikQuiz.Browser.PageSteps;
 using static Microsoft.Playwright.Assertions;
 
 namespace MatematikQuiz.Web.Tests;

@@ -1,6 +1,6 @@
 using MatematikQuiz.Platform;
 using Microsoft.Playwright;
-using static MatematikQuiz.Web.Tests.PageSteps;
+using static MatematikQuiz.Browser.PageSteps;
 using static Microsoft.Playwright.Assertions;
 
 namespace MatematikQuiz.Web.Tests;
@@ -117,30 +117,44 @@ public sealed class PhoneLayoutTests(WebHostFixture host)
         await page.GotoAsync("/");
         await OpenTestAsync(page, host.Catalog, test);
 
+        // The way on of each question is reached by Tab from its heading; once the advertisement is closed, it has
+        // the focus again.
         var stops = new List<FocusStop>();
-        for (var n = 1; n <= 15; n++)
-        {
-            await Expect(page.GetByRole(AriaRole.Heading, new() { Name = $"Soru {n} / 15", Exact = true })).ToBeFocusedAsync();
-            var next = $"nesne-soru{n}-ileri";
-            for (var tabs = 0; stops.LastOrDefault()?.Id != next; tabs++)
+        var toTheClosingPanel = QuizWalk.Of(host.Catalog, test.Name).ThroughTheTest.TakeWhile(step => step.Question > 0);
+        await WalkAsync(
+            page,
+            toTheClosingPanel,
+            press: async step =>
             {
-                Assert.True(tabs < 20, $"no way on after {tabs} tabs on question {n}");
-                await page.Keyboard.PressAsync("Tab");
-                stops.Add(await page.EvaluateAsync<FocusStop>(FocusedInViewAndOnTop));
-            }
+                var next = $"nesne-soru{step.Question}-ileri";
+                if (step.Then == Shows.NoAd)
+                {
+                    await Expect(Button(page, AdClose)).ToBeFocusedAsync();
+                    stops.Add(await page.EvaluateAsync<FocusStop>(FocusedInViewAndOnTop));
+                    // The advertisement that has just opened takes no key either, for a moment.
+                    await ExpectTakingTapsAsync(page);
+                }
+                else if (stops.LastOrDefault()?.Id != next)
+                {
+                    await Expect(page.GetByRole(AriaRole.Heading, new() { Name = $"Soru {step.Question} / 15", Exact = true })).ToBeFocusedAsync();
+                    for (var tabs = 0; stops.LastOrDefault()?.Id != next; tabs++)
+                    {
+                        Assert.True(tabs < 20, $"no way on after {tabs} tabs on question {step.Question}");
+                        await page.Keyboard.PressAsync("Tab");
+                        stops.Add(await page.EvaluateAsync<FocusStop>(FocusedInViewAndOnTop));
+                    }
+                }
 
-            await page.Keyboard.PressAsync("Enter");
-            if (n % 2 == 0)
+                await page.Keyboard.PressAsync("Enter");
+            },
+            after: async step =>
             {
-                await Expect(Button(page, AdClose)).ToBeFocusedAsync();
-                stops.Add(await page.EvaluateAsync<FocusStop>(FocusedInViewAndOnTop));
-                await ExpectTakingTapsAsync(page);
-                await page.Keyboard.PressAsync("Enter");
-                await Expect(Button(page, test.Question(n).Next)).ToBeFocusedAsync();
-                stops.Add(await page.EvaluateAsync<FocusStop>(FocusedInViewAndOnTop));
-                await page.Keyboard.PressAsync("Enter");
-            }
-        }
+                if (step.Then == Shows.NoAd)
+                {
+                    await Expect(Button(page, test.Question(step.Question).Next)).ToBeFocusedAsync();
+                    stops.Add(await page.EvaluateAsync<FocusStop>(FocusedInViewAndOnTop));
+                }
+            });
 
         Assert.True(stops.Count > 15 * 8, $"{stops.Count} focus stops");
         var hidden = stops.Where(s => !s.OnTop).Select(s => $"{s.Id} ({(s.InView ? "covered" : "out of view")})").ToList();
@@ -160,46 +174,57 @@ public sealed class PhoneLayoutTests(WebHostFixture host)
         await page.GotoAsync("/");
         await OpenTestAsync(page, host.Catalog, test);
 
+        // Each question is looked at once, before its first click.
         var faults = new List<string>();
-        for (var n = 1; n <= 15; n++)
-        {
-            await Expect(page.GetByRole(AriaRole.Heading, new() { Name = $"Soru {n} / 15", Exact = true })).ToBeFocusedAsync();
-            await page.WaitForFunctionAsync("() => [...document.images].every(i => i.complete)");
-            var choice = await page.EvaluateAsync<ChoiceView>(FirstChoice);
-            if (!choice.HeadingInView)
+        var seen = 0;
+        var toTheClosingPanel = QuizWalk.Of(host.Catalog, test.Name).ThroughTheTest.TakeWhile(step => step.Question > 0);
+        await WalkAsync(
+            page,
+            toTheClosingPanel,
+            before: async step =>
             {
-                faults.Add($"question {n}: the heading is out of view");
-            }
-
-            if (choice.Fits && !choice.InView)
-            {
-                faults.Add($"question {n}: the first choice is not fully in view");
-            }
-            else if (!choice.Fits)
-            {
-                var scrolled = $"() => {{ const c = document.getElementById('{choice.Id}'); c.scrollIntoView({{ block: 'end' }}); c.focus({{ preventScroll: true }}); return ({FocusedInViewAndOnTop})(); }}";
-                if (!(await page.EvaluateAsync<FocusStop>(scrolled)).OnTop)
+                if (step.Question == seen)
                 {
-                    faults.Add($"question {n}: the first choice is covered when scrolled to");
+                    return;
                 }
-            }
 
-            faults.AddRange((await page.EvaluateAsync<string[]>(BrokenWordsAndSpilledLabels)).Select(f => $"question {n}: {f}"));
-            if (n == 1)
-            {
-                await OpenCardAsync(page, test.Question(1).WrongChoice, faults);
-                await OpenCardAsync(page, SceneContent.Name(test.AllObjects.First(o => o.Calls == "DogruCevap")), faults);
-            }
+                var n = seen = step.Question;
+                await Expect(page.GetByRole(AriaRole.Heading, new() { Name = $"Soru {n} / 15", Exact = true })).ToBeFocusedAsync();
+                await page.WaitForFunctionAsync("() => [...document.images].every(i => i.complete)");
+                var choice = await page.EvaluateAsync<ChoiceView>(FirstChoice);
+                if (!choice.HeadingInView)
+                {
+                    faults.Add($"question {n}: the heading is out of view");
+                }
 
-            await Button(page, test.Question(n).Next).ClickAsync();
-            if (n % 2 == 0)
+                if (choice.Fits && !choice.InView)
+                {
+                    faults.Add($"question {n}: the first choice is not fully in view");
+                }
+                else if (!choice.Fits)
+                {
+                    var scrolled = $"() => {{ const c = document.getElementById('{choice.Id}'); c.scrollIntoView({{ block: 'end' }}); c.focus({{ preventScroll: true }}); return ({FocusedInViewAndOnTop})(); }}";
+                    if (!(await page.EvaluateAsync<FocusStop>(scrolled)).OnTop)
+                    {
+                        faults.Add($"question {n}: the first choice is covered when scrolled to");
+                    }
+                }
+
+                faults.AddRange((await page.EvaluateAsync<string[]>(BrokenWordsAndSpilledLabels)).Select(f => $"question {n}: {f}"));
+                if (n == 1)
+                {
+                    await OpenCardAsync(page, test.Question(1).WrongChoice, faults);
+                    await OpenCardAsync(page, SceneContent.Name(test.AllObjects.First(o => o.Calls == "DogruCevap")), faults);
+                }
+            },
+            press: step => step.Then == Shows.NoAd ? ClickAsync(page, step.Button) : Button(page, step.Button).ClickAsync(),
+            after: async step =>
             {
-                await Expect(Ad(page)).ToBeVisibleAsync();
-                faults.AddRange((await page.EvaluateAsync<string[]>(BrokenWordsAndSpilledLabels)).Select(f => $"advertisement: {f}"));
-                await ClickAsync(page, AdClose);
-                await Button(page, test.Question(n).Next).ClickAsync();
-            }
-        }
+                if (step.Then == Shows.Ad)
+                {
+                    faults.AddRange((await page.EvaluateAsync<string[]>(BrokenWordsAndSpilledLabels)).Select(f => $"advertisement: {f}"));
+                }
+            });
 
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults.Distinct(StringComparer.Ordinal)));
     }

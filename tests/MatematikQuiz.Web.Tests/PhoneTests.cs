@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 using Deque.AxeCore.Playwright;
 using MatematikQuiz.Platform;
 using Microsoft.Playwright;
-using static MatematikQuiz.Web.Tests.PageSteps;
+using static MatematikQuiz.Browser.PageSteps;
 using static Microsoft.Playwright.Assertions;
 
 namespace MatematikQuiz.Web.Tests;
@@ -49,26 +49,13 @@ public sealed class PhoneTests(WebHostFixture host)
         }
         """;
 
-    public enum Screen
-    {
-        Menu,
-        List,
-        Question,
-        AnswerPanel,
-        Solution,
-        Advertisement,
-        Summary,
-    }
-
-    public static TheoryData<string> QuizTests =>
-        [.. new[] { "Mantik", "Kumeler", "Denklem" }.SelectMany(topic => Enumerable.Range(1, 3).Select(n => $"{topic}Test{n}Level"))];
-
-    private SceneDescription Menu => host.Catalog.Start();
+    public static TheoryData<string> QuizTests => [.. QuizWalk.TestScenes];
 
     private SceneDescription Logic1 => host.Catalog.Scene("MantikTest1Level");
 
-    // The walk of the issue: after every "next", the new question's heading has the focus and is in view, and
-    // so is the way on, without any scrolling; the page title says which question it is.
+    // After every "next", the new question's heading has the focus and is in view, and so is the way on,
+    // without any scrolling; the page title says which question it is. Once the advertisement is closed, the
+    // way on has the focus again.
     [Theory]
     [MemberData(nameof(QuizTests))]
     public async Task Each_next_question_comes_into_view_with_its_heading_focused_its_title_and_the_way_on_in_view(string sceneName)
@@ -79,23 +66,23 @@ public sealed class PhoneTests(WebHostFixture host)
         await page.GotoAsync("/");
         await OpenTestAsync(page, host.Catalog, test);
 
-        for (var n = 1; n < 15; n++)
+        var toTheLastQuestion = QuizWalk.Of(host.Catalog, sceneName).ThroughTheTest.TakeWhile(step => step.Question is > 0 and < 15);
+        await WalkAsync(page, toTheLastQuestion, after: async step =>
         {
-            var question = test.Question(n);
-            await ClickAsync(page, question.Next);
-            if (n % 2 == 0)
+            if (step.Then == Shows.NoAd)
             {
-                await ClickAsync(page, AdClose);
-                await Expect(Button(page, question.Next)).ToBeFocusedAsync();
-                await ClickAsync(page, question.Next);
+                await Expect(Button(page, test.Question(step.Question).Next)).ToBeFocusedAsync();
             }
-
-            var heading = page.GetByRole(AriaRole.Heading, new() { Name = $"Soru {n + 1} / 15", Exact = true, Level = 2 });
-            await Expect(heading).ToBeFocusedAsync();
-            await Expect(page).ToHaveTitleAsync($"Soru {n + 1} / 15 – {test.Title}");
-            await Expect(heading).ToBeInViewportAsync(new() { Ratio = 1 });
-            await Expect(Button(page, test.Question(n + 1).Next)).ToBeInViewportAsync(new() { Ratio = 1 });
-        }
+            else if (step.Then == Shows.Text)
+            {
+                var n = step.Question + 1;
+                var heading = page.GetByRole(AriaRole.Heading, new() { Name = $"Soru {n} / 15", Exact = true, Level = 2 });
+                await Expect(heading).ToBeFocusedAsync();
+                await Expect(page).ToHaveTitleAsync($"Soru {n} / 15 – {test.Title}");
+                await Expect(heading).ToBeInViewportAsync(new() { Ratio = 1 });
+                await Expect(Button(page, test.Question(n).Next)).ToBeInViewportAsync(new() { Ratio = 1 });
+            }
+        });
     }
 
     [Fact]
@@ -125,7 +112,7 @@ public sealed class PhoneTests(WebHostFixture host)
         await Expect(page.GetByRole(AriaRole.Heading, new() { Level = 2 })).ToHaveTextAsync(["Bir konu seç"]);
         await Expect(page).ToHaveTitleAsync("Bir konu seç – Matematik Testleri");
 
-        await StepsToAsync(page, Screen.Summary);
+        await StepsToAsync(page, host.Catalog, Screen.Summary);
         await Expect(page.GetByRole(AriaRole.Heading, new() { Level = 2 })).ToHaveTextAsync(["Üçgenler – Konu özeti 1"]);
         await Expect(page.GetByRole(AriaRole.Heading, new() { Level = 3 }))
             .ToHaveTextAsync(["Üçgenin elemanları", "Kısa özet", "Bu özetin konusu: iç açıların toplamı"]);
@@ -245,49 +232,8 @@ public sealed class PhoneTests(WebHostFixture host)
     {
         var page = await host.NewPageAsync(Width, Height);
         await page.GotoAsync("/");
-        await StepsToAsync(page, screen);
+        await StepsToAsync(page, host.Catalog, screen);
         return page;
-    }
-
-    private async Task StepsToAsync(IPage page, Screen screen)
-    {
-        await Expect(page).ToHaveTitleAsync(Menu.OpeningTitle());
-        switch (screen)
-        {
-            case Screen.Menu:
-                return;
-            case Screen.List:
-                await ClickAsync(page, Menu.ButtonCalling("MantikTest"));
-                await Expect(page).ToHaveTitleAsync(host.Catalog.Scene("MantikTestLevel").OpeningTitle());
-                return;
-            case Screen.Summary:
-                await ClickAsync(page, Menu.ButtonCalling("UcgenTest"));
-                await ClickAsync(page, host.Catalog.Scene("UcgenlerTestLevel").ButtonCalling("UcgenlerTest1"));
-                await Expect(page).ToHaveTitleAsync("Üçgenler – Konu özeti 1");
-                return;
-        }
-
-        await OpenTestAsync(page, host.Catalog, Logic1);
-        var q1 = Logic1.Question(1);
-        switch (screen)
-        {
-            case Screen.AnswerPanel:
-                await ClickAsync(page, q1.WrongChoice);
-                await Expect(page.GetByRole(AriaRole.Dialog)).ToBeVisibleAsync();
-                await ExpectTakingTapsAsync(page);
-                break;
-            case Screen.Solution:
-                await ClickAsync(page, SceneContent.Name(Logic1.Find("soru1-cozum")));
-                await Expect(page.GetByRole(AriaRole.Heading, new() { Name = "Soru 1 – Çözüm", Exact = true })).ToBeFocusedAsync();
-                break;
-            case Screen.Advertisement:
-                await ClickAsync(page, q1.Next);
-                await ExpectQuestionAsync(page, Logic1.Question(2));
-                await ClickAsync(page, Logic1.Question(2).Next);
-                await Expect(Ad(page)).ToBeVisibleAsync();
-                await ExpectTakingTapsAsync(page);
-                break;
-        }
     }
 
     private sealed class ButtonEdge

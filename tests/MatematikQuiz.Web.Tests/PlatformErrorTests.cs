@@ -25,7 +25,7 @@ public sealed class PlatformErrorTests(WebHostFixture host)
     [Fact]
     public async Task A_platform_error_is_logged_as_a_warning_and_the_session_goes_on()
     {
-        var log = new EngineWarningLog();
+        var log = RecordingLog.EngineWarnings();
         var catalog = SceneCatalog.Load([new SceneSource("BozukLevel.yaml", BrokenQuiz)], QuizApp.Controllers);
         var errors = new StringWriter();
         var app = Program.CreateApp(["--urls", "http://127.0.0.1:0"], () => catalog, errors, builder =>

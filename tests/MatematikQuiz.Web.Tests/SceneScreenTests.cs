@@ -1,7 +1,7 @@
 using MatematikQuiz.Platform;
 using MatematikQuiz.Web.Components.Drawing;
 using Microsoft.Playwright;
-using static MatematikQuiz.Web.Tests.PageSteps;
+using static MatematikQuiz.Browser.PageSteps;
 using static Microsoft.Playwright.Assertions;
 
 namespace MatematikQuiz.Web.Tests;
@@ -35,10 +35,7 @@ public sealed class SceneScreenTests(WebHostFixture host)
     {
         var page = await host.NewPageAsync();
         await page.GotoAsync("/");
-        await ClickAsync(page, Menu.ButtonCalling("MantikTest"));
-        await Expect(page).ToHaveTitleAsync(List.OpeningTitle());
-        await ClickAsync(page, List.ButtonCalling("MantikTest1"));
-        await Expect(page).ToHaveTitleAsync(Test.OpeningTitle());
+        await WalkAsync(page, QuizWalk.Of(host.Catalog, LogicTest).ToFirstQuestion);
 
         var q1 = Test.Question(1);
         await ExpectQuestionAsync(page, q1);
@@ -92,13 +89,13 @@ public sealed class SceneScreenTests(WebHostFixture host)
     [InlineData(Screen.Menu)]
     [InlineData(Screen.List)]
     [InlineData(Screen.Question)]
-    [InlineData(Screen.WrongAnswer)]
+    [InlineData(Screen.AnswerPanel)]
     [InlineData(Screen.Advertisement)]
     public async Task A_phone_screen_of_360_by_640_needs_no_sideways_scrolling_and_has_big_tap_targets(Screen screen)
     {
         var page = await host.NewPageAsync(360, 640);
         await page.GotoAsync("/");
-        await OpenAsync(page, screen);
+        await StepsToAsync(page, host.Catalog, screen);
 
         Assert.True(await page.EvaluateAsync<int>("document.scrollingElement.scrollWidth") <= 360, "the page scrolls sideways");
         var buttons = await page.GetByRole(AriaRole.Button).AllAsync();
@@ -129,7 +126,7 @@ public sealed class SceneScreenTests(WebHostFixture host)
         var page = await host.NewPageAsync(width, height);
         await using var context = page.Context;
         await page.GotoAsync("/");
-        await OpenAsync(page, Screen.Question);
+        await StepsToAsync(page, host.Catalog, Screen.Question);
         var choice = SceneContent.Name(Test.Find("soru1").Children.First(c => c.Calls == operation));
         var heading = SceneLayout.HeadingLines(SceneContent.Label(Test.Find(card + "-metin"))).Heading;
         var said = page.GetByRole(AriaRole.Status);
@@ -216,49 +213,7 @@ public sealed class SceneScreenTests(WebHostFixture host)
         }
     }
 
-    public enum Screen
-    {
-        Menu,
-        List,
-        Question,
-        WrongAnswer,
-        Advertisement,
-    }
-
     private string WrongPanelText => SceneContent.Label(Test.Find("yanlis").Children.First(c => c.Kind == SceneObjectKind.Text));
 
     private string AnswerPanelClose => SceneContent.Name(Test.Find("yanlis").Children.First(c => c.Kind == SceneObjectKind.Button));
-
-    private async Task OpenAsync(IPage page, Screen screen)
-    {
-        await Expect(page).ToHaveTitleAsync(Menu.OpeningTitle());
-        if (screen == Screen.Menu)
-        {
-            return;
-        }
-
-        await ClickAsync(page, Menu.ButtonCalling("MantikTest"));
-        await Expect(page).ToHaveTitleAsync(List.OpeningTitle());
-        if (screen == Screen.List)
-        {
-            return;
-        }
-
-        await ClickAsync(page, List.ButtonCalling("MantikTest1"));
-        var q1 = Test.Question(1);
-        await ExpectQuestionAsync(page, q1);
-        switch (screen)
-        {
-            case Screen.WrongAnswer:
-                await ClickAsync(page, q1.WrongChoice);
-                await Expect(page.GetByRole(AriaRole.Dialog)).ToBeVisibleAsync();
-                break;
-            case Screen.Advertisement:
-                await ClickAsync(page, q1.Next);
-                await ExpectQuestionAsync(page, Test.Question(2));
-                await ClickAsync(page, Test.Question(2).Next);
-                await Expect(page.GetByRole(AriaRole.Dialog, new() { Name = AdLabel, Exact = true })).ToBeVisibleAsync();
-                break;
-        }
-    }
 }

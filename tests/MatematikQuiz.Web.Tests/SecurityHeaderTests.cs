@@ -1,6 +1,6 @@
 using MatematikQuiz.Platform;
 using Microsoft.Playwright;
-using static MatematikQuiz.Web.Tests.PageSteps;
+using static MatematikQuiz.Browser.PageSteps;
 using static Microsoft.Playwright.Assertions;
 
 namespace MatematikQuiz.Web.Tests;
@@ -51,27 +51,16 @@ public sealed class SecurityHeaderTests(WebHostFixture host)
             document.addEventListener("securitypolicyviolation", e => window.ihlaller.push(e.violatedDirective + " " + e.blockedURI));
             """);
 
-        var menu = host.Catalog.Start();
         var list = host.Catalog.Scene("MantikTestLevel");
         var test = host.Catalog.Scene("MantikTest1Level");
+        var walk = QuizWalk.Of(host.Catalog, test.Name);
         await page.GotoAsync("/");
-        await ClickAsync(page, menu.ButtonCalling("MantikTest"));
-        await ClickAsync(page, list.ButtonCalling("MantikTest1"));
+        await WalkAsync(page, walk.ToFirstQuestion);
         await ClickAsync(page, test.Question(1).WrongChoice);
         await page.GetByRole(AriaRole.Dialog).GetByRole(AriaRole.Button).And(NotHeld(page)).ClickAsync();
-        for (var number = 1; number <= 15; number++)
-        {
-            var question = test.Question(number);
-            await ExpectQuestionAsync(page, question);
-            await ClickAsync(page, question.Next);
-            if (number % 2 == 0)
-            {
-                await ClickAsync(page, "Reklamı kapat");
-                await ClickAsync(page, question.Next);
-            }
-        }
-
-        await ClickAsync(page, test.ButtonCalling("Bitis"));
+        await ExpectQuestionAsync(page, test.Question(1));
+        await WalkAsync(page, walk.ThroughTheTest, after: step =>
+            step is { Then: Shows.Text, Question: < 15 } ? ExpectQuestionAsync(page, test.Question(step.Question + 1)) : Task.CompletedTask);
         await Expect(page).ToHaveTitleAsync(list.OpeningTitle());
 
         Assert.Empty(await page.EvaluateAsync<string[]>("() => window.ihlaller"));

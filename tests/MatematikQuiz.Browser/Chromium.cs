@@ -1,9 +1,9 @@
 using Microsoft.Playwright;
 
-namespace MatematikQuiz.Web.Tests;
+namespace MatematikQuiz.Browser;
 
 /// <summary>Debian's Chromium from CHROMIUM_PATH or the PATH, launched headless; Playwright never downloads a browser here.</summary>
-internal static class Chromium
+public static class Chromium
 {
     private static readonly string[] Names = ["chromium", "chromium-browser"];
 

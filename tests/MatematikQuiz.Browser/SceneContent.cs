@@ -1,7 +1,7 @@
 using MatematikQuiz.Platform;
 using MatematikQuiz.Web.Components.Drawing;
 
-namespace MatematikQuiz.Web.Tests;
+namespace MatematikQuiz.Browser;
 
 /// <summary>What the scene files say a page shows: the labels and texts the browser tests look for.</summary>
 public static class SceneContent
