@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using MatematikQuiz.Platform;
-using MatematikQuiz.Web.Components.Drawing;
 using MatematikQuiz.Web.Components.Pages;
 using Microsoft.Playwright;
 using static Microsoft.Playwright.Assertions;
